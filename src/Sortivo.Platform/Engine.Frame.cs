@@ -1,0 +1,174 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>At most this many physics steps per frame, so one slow frame cannot spiral.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
+    private readonly List<Component> pendingStarts = [];
+    private List<Component> updaters = [];
+    private List<Component> fixedUpdaters = [];
+    private double physicsAccumulator;
+
+    [Flags]
+    private enum Callbacks
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+    }
+
+    /// <summary>Frame slots filled by engine parts (pointer, physics); each runs at its place in the frame.</summary>
+    public event Action? PointerSlot;
+
+    /// <summary>Runs after the FixedUpdate calls of each physics step, with the step's length.</summary>
+    public event Action<float>? PhysicsSlot;
+
+    /// <summary>Runs at the very end of each physics step (trigger contacts).</summary>
+    public event Action? AfterPhysicsSlot;
+
+    /// <summary>
+    /// One frame: pointer, physics steps (FixedUpdate, physics, triggers), Start where due, Update,
+    /// routines whose wait is over, then destroys. Drawing is the host's, after this returns.
+    /// </summary>
+    public void Step(double realDelta)
+    {
+        StartScene();
+        Time.BeginFrame(realDelta);
+        PointerSlot?.Invoke();
+        StepPhysics();
+        RunStarts();
+        RefreshLists();
+        foreach (var component in updaters)
+        {
+            if (component.IsActiveAndEnabled && component.Started)
+            {
+                Invoke(component, static c => c.Update());
+            }
+        }
+
+        Routines.ResumeDue();
+        CarryOutDestroys();
+    }
+
+    internal void CallEnable(Component component)
+    {
+        if (!component.Started)
+        {
+            pendingStarts.Add(component);
+        }
+
+        Invoke(component, static c => c.OnEnable());
+    }
+
+    private void StepPhysics()
+    {
+        physicsAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (physicsAccumulator + 1e-9 >= step)
+        {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                // Too far behind: drop the backlog rather than spend the next frame catching up.
+                physicsAccumulator = 0;
+                break;
+            }
+
+            physicsAccumulator -= step;
+            steps++;
+            RunStarts();
+            RefreshLists();
+            foreach (var component in fixedUpdaters)
+            {
+                if (component.IsActiveAndEnabled && component.Started)
+                {
+                    Invoke(component, static c => c.FixedUpdate());
+                }
+            }
+
+            PhysicsSlot?.Invoke(step);
+            AfterPhysicsSlot?.Invoke();
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStarts.Count == 0)
+        {
+            return;
+        }
+
+        // Start may enable further components; those join the list and start in this same pass.
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var component = pendingStarts[i];
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                Invoke(component, static c => c.Start());
+            }
+        }
+
+        pendingStarts.Clear();
+    }
+
+    private void RefreshLists()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        dirty = false;
+        var update = new List<Component>(updaters.Count);
+        var fixedUpdate = new List<Component>(fixedUpdaters.Count);
+        foreach (var obj in EnumerateActive())
+        {
+            foreach (var component in obj.Components)
+            {
+                var callbacks = CallbackCache.GetOrAdd(component.GetType(), FindCallbacks);
+                if ((callbacks & Callbacks.Update) != 0)
+                {
+                    update.Add(component);
+                }
+
+                if ((callbacks & Callbacks.FixedUpdate) != 0)
+                {
+                    fixedUpdate.Add(component);
+                }
+            }
+        }
+
+        // Fresh lists, so a pass that is iterating the old one is never disturbed.
+        updaters = update;
+        fixedUpdaters = fixedUpdate;
+    }
+
+    private static Callbacks FindCallbacks(Type type)
+    {
+        var result = Callbacks.None;
+        if (Overrides(type, nameof(Component.Update)))
+        {
+            result |= Callbacks.Update;
+        }
+
+        if (Overrides(type, nameof(Component.FixedUpdate)))
+        {
+            result |= Callbacks.FixedUpdate;
+        }
+
+        return result;
+
+        static bool Overrides(Type type, string name)
+        {
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return method != null && method.DeclaringType != typeof(Component);
+        }
+    }
+}

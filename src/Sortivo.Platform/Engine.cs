@@ -1,0 +1,396 @@
+using System.Numerics;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Time;
+
+namespace Sortivo.Platform;
+
+/// <summary>
+/// One running scene with its frame loop, time, routines, random generator and log. Hosts (window or
+/// headless) call <see cref="Step"/> once per frame; everything else happens inside it.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly string? chosenDataDirectory;
+    private string? persistentDataPath;
+    private bool dirty = true;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Random = options.Seed is int seed ? new EngineRandom(seed) : new EngineRandom();
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        chosenDataDirectory = options.DataDirectory;
+        Routines = new RoutineScheduler(this);
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public EngineRandom Random { get; }
+
+    public EngineLog Log { get; } = new();
+
+    public Screen Screen { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The persistent data directory, created on first use.</summary>
+    public string PersistentDataPath => persistentDataPath ??= Storage.PersistentData.Resolve(chosenDataDirectory);
+
+    /// <summary>Frames per second the window host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Index into the quality list (0 low, 1 medium, 2 high); the renderer reads it.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>True after <see cref="StartScene"/>: new active objects are created at once.</summary>
+    public bool IsLive { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Set by <see cref="Quit"/>; hosts end their loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name, isTemplate: false);
+        roots.Add(obj);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        dirty = true;
+        return obj;
+    }
+
+    /// <summary>A template lives outside the scene: it is never created, updated or drawn.</summary>
+    public GameObject CreateTemplate(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name, isTemplate: true);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Creates every active object in scene order (Awake, then OnEnable, component by component).</summary>
+    public void StartScene()
+    {
+        if (IsLive)
+        {
+            return;
+        }
+
+        IsLive = true;
+        foreach (var root in roots.ToArray())
+        {
+            if (root.ActiveSelf)
+            {
+                Activate(root);
+            }
+        }
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindWithTag(root, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var obj in EnumerateActive())
+        {
+            if (obj.Tag == tag)
+            {
+                list.Add(obj);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>A deep copy (children, components, field values) at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCopier.Copy(this, original);
+        roots.Add(copy);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        dirty = true;
+        if (IsLive && copy.ActiveInHierarchy)
+        {
+            Activate(copy);
+        }
+
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original) =>
+        Instantiate(original, original.Transform.Position, original.Transform.Rotation);
+
+    /// <summary>Marks the object and its children for destruction at the end of this frame.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.DestroyPending)
+        {
+            return;
+        }
+
+        obj.DestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    internal void OnComponentAdded(Component component)
+    {
+        dirty = true;
+        var obj = component.GameObject;
+        if (IsLive && !obj.IsTemplate && obj.ActiveInHierarchy)
+        {
+            Create(component);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool nowActive)
+    {
+        dirty = true;
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            Activate(obj);
+        }
+        else
+        {
+            Deactivate(obj);
+        }
+    }
+
+    internal void OnParentChanged(GameObject obj, bool wasRoot, bool wasActive)
+    {
+        dirty = true;
+        if (obj.IsTemplate)
+        {
+            return;
+        }
+
+        if (wasRoot && obj.Transform.Parent != null)
+        {
+            roots.Remove(obj);
+        }
+        else if (!wasRoot && obj.Transform.Parent == null)
+        {
+            roots.Add(obj);
+        }
+
+        if (IsLive && wasActive != obj.ActiveInHierarchy)
+        {
+            OnActiveChanged(obj, obj.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>Runs a callback, logging instead of letting one component's fault stop the frame.</summary>
+    internal void Invoke(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, component);
+        }
+    }
+
+    private void Activate(GameObject obj)
+    {
+        foreach (var component in obj.Components.ToArray())
+        {
+            if (!component.Awoken)
+            {
+                Create(component);
+            }
+            else if (component.Enabled)
+            {
+                CallEnable(component);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Activate(child.GameObject);
+            }
+        }
+    }
+
+    private void Create(Component component)
+    {
+        component.Awoken = true;
+        Invoke(component, static c => c.Awake());
+        if (component.Enabled && component.GameObject.ActiveInHierarchy)
+        {
+            CallEnable(component);
+        }
+    }
+
+    private void Deactivate(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Deactivate(child.GameObject);
+            }
+        }
+
+        foreach (var component in obj.Components.ToArray())
+        {
+            if (!component.Awoken)
+            {
+                continue;
+            }
+
+            Routines.StopAll(component);
+            if (component.Enabled)
+            {
+                Invoke(component, static c => c.OnDisable());
+            }
+        }
+    }
+
+    private void CarryOutDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var queue = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var obj in queue)
+        {
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            var active = obj.ActiveInHierarchy;
+            if (obj.Transform.Parent is { } parent)
+            {
+                parent.DetachChild(obj.Transform);
+            }
+            else
+            {
+                roots.Remove(obj);
+            }
+
+            TearDown(obj, active);
+        }
+
+        dirty = true;
+    }
+
+    private void TearDown(GameObject obj, bool active)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            TearDown(child.GameObject, active && child.GameObject.ActiveSelf);
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (!component.Awoken)
+            {
+                continue;
+            }
+
+            Routines.StopAll(component);
+            if (active && component.Enabled)
+            {
+                Invoke(component, static c => c.OnDisable());
+            }
+
+            Invoke(component, static c => c.OnDestroy());
+        }
+
+        obj.IsDestroyed = true;
+    }
+
+    private static GameObject? FindWithTag(GameObject obj, string tag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindWithTag(child.GameObject, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every effectively active, not destroyed object, parents before children, in scene order.</summary>
+    public IEnumerable<GameObject> EnumerateActive()
+    {
+        var stack = new Stack<GameObject>();
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            stack.Push(roots[i]);
+        }
+
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            yield return obj;
+            var children = obj.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(children[i].GameObject);
+            }
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Sortivo.Platform.Hosting;
+
+/// <summary>
+/// Runs the frame loop without a window or audio device: fixed 1/60 s frames, as fast as the machine
+/// allows, so a run repeats exactly apart from unseeded random draws and the network.
+/// </summary>
+public static class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Runs until the frame limit or until the game asks to quit; returns the frames run.</summary>
+    public static long Run(Engine engine, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        engine.Screen.Resize(options.Width, options.Height);
+        engine.StartScene();
+        long frames = 0;
+        while (!engine.QuitRequested && (options.Frames is not long limit || frames < limit))
+        {
+            engine.Step(FrameSeconds);
+            frames++;
+            options.AfterFrame?.Invoke(engine);
+        }
+
+        return frames;
+    }
+}

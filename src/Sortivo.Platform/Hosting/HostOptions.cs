@@ -1,0 +1,20 @@
+namespace Sortivo.Platform.Hosting;
+
+/// <summary>How a host runs the frame loop.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; init; } = "Sortivo";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>A PNG of the last drawn frame is written here at exit (window host only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called after every frame (after drawing, in the window), for tools such as the built-in player.</summary>
+    public Action<Engine>? AfterFrame { get; init; }
+}

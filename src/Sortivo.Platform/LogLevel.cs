@@ -1,0 +1,8 @@
+namespace Sortivo.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Platform.Rendering;
+
+/// <summary>The scene's one sun: it shines along its object's forward axis.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color Color = new(1f, 0.97f, 0.9f);
+
+    public float Intensity = 1f;
+
+    /// <summary>Light from no direction at all, so faces turned away are never black.</summary>
+    public Color Ambient = new(0.45f, 0.47f, 0.55f);
+
+    public Vector3 Direction => Transform.Forward;
+}

@@ -1,0 +1,96 @@
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with an ordered list of materials. Reading <see cref="Materials"/> gives the renderer
+/// its own copies the first time; <see cref="SharedMaterials"/> are the ones it was given.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private List<Material> sharedMaterials = [];
+    private bool ownsMaterials;
+
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    public List<Material> SharedMaterials
+    {
+        get => sharedMaterials;
+        set
+        {
+            sharedMaterials = value ?? [];
+            ownsMaterials = false;
+        }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Count > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            if (value == null)
+            {
+                SharedMaterials = [];
+                return;
+            }
+
+            var list = new List<Material>(sharedMaterials);
+            if (list.Count == 0)
+            {
+                list.Add(value);
+            }
+            else
+            {
+                list[0] = value;
+            }
+
+            SharedMaterials = list;
+        }
+    }
+
+    /// <summary>This renderer's own materials: copied from the shared ones on first access.</summary>
+    public List<Material> Materials
+    {
+        get
+        {
+            if (!ownsMaterials)
+            {
+                sharedMaterials = sharedMaterials.ConvertAll(m => m.Copy());
+                ownsMaterials = true;
+            }
+
+            return sharedMaterials;
+        }
+    }
+
+    public Material? Material
+    {
+        get => Materials.Count > 0 ? Materials[0] : null;
+        set
+        {
+            if (value == null)
+            {
+                return;
+            }
+
+            var list = Materials;
+            if (list.Count == 0)
+            {
+                list.Add(value);
+            }
+            else
+            {
+                list[0] = value;
+            }
+        }
+    }
+
+    /// <summary>True once this renderer draws with copies of its own.</summary>
+    public bool HasOwnMaterials => ownsMaterials;
+
+    protected internal override void OnCopied(Component original)
+    {
+        // A copy of an object starts from the materials its original draws with, shared again.
+        ownsMaterials = false;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using Sortivo.Platform.Time;
+
+namespace Sortivo.Platform.Scene;
+
+/// <summary>
+/// A behaviour attached to a scene object.
+/// </summary>
+/// <remarks>
+/// Execution order, the one place it is written down:
+/// <list type="number">
+/// <item>Creation: <see cref="Awake"/> runs once, when the object first becomes active (scene start does
+/// this for every object in scene order, components in list order), also for a disabled component.
+/// Right after its own Awake, an enabled component gets <see cref="OnEnable"/>.</item>
+/// <item>Enable and disable: <see cref="OnEnable"/> and <see cref="OnDisable"/> follow the component's
+/// enabled flag and the object's effective active flag. Deactivating the object also stops the
+/// component's routines; disabling only the component leaves them running.</item>
+/// <item><see cref="Start"/> runs once, the first time the component is enabled and active, before its
+/// first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
+/// <item>Each frame: pointer events (<see cref="OnFingerDown"/>, <see cref="OnFingerDrag"/>,
+/// <see cref="OnFingerUp"/>), then the physics steps (each: <see cref="FixedUpdate"/> of every
+/// component, the physics step, then <see cref="OnTriggerEnter"/>), then <see cref="Update"/>,
+/// then routines whose wait is over, then destroys.</item>
+/// <item><see cref="OnDestroy"/> runs at the end of the frame in which the object was destroyed, for
+/// components that were created.</item>
+/// </list>
+/// </remarks>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal List<Routine>? Routines;
+
+    /// <summary>The object this component belongs to; set when it is added.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public Engine Engine => GameObject.Engine;
+
+    public FrameTime Time => GameObject.Engine.Time;
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    /// <summary>The component's own switch; calls OnEnable/OnDisable while the object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (!Awoken || !GameObject.ActiveInHierarchy || GameObject.IsDestroyed)
+            {
+                return;
+            }
+
+            GameObject.Engine.MarkDirty();
+            if (value)
+            {
+                Engine.CallEnable(this);
+            }
+            else
+            {
+                Engine.Invoke(this, static c => c.OnDisable());
+            }
+        }
+    }
+
+    /// <summary>True while the component is enabled on an effectively active object.</summary>
+    public bool IsActiveAndEnabled => enabled && Awoken && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+
+    public GameObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
+
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        Engine.Instantiate(original, position, rotation);
+
+    public void Destroy(GameObject obj) => Engine.Destroy(obj);
+
+    /// <summary>Starts a routine owned by this component; its first step runs before this returns.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    /// <summary>Stops every routine of this component, the calling one included after its current step.</summary>
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A trigger started to overlap: this component's collider or the other one is a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Component other)
+    {
+    }
+
+    protected internal virtual void OnFingerDown()
+    {
+    }
+
+    protected internal virtual void OnFingerDrag()
+    {
+    }
+
+    protected internal virtual void OnFingerUp()
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh copy made by Instantiate after its fields were copied, so engine parts can drop
+    /// state that belongs to the original (native handles, per-renderer materials).
+    /// </summary>
+    protected internal virtual void OnCopied(Component original)
+    {
+    }
+
+    internal void ResetEngineState()
+    {
+        Awoken = false;
+        Started = false;
+        Routines = null;
+    }
+}

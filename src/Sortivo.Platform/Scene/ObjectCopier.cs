@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Sortivo.Platform.Scene;
+
+/// <summary>
+/// Deep copies of objects: children, components and their field values. References to objects,
+/// transforms and components inside the copied tree point into the copy; references outside it, and
+/// everything else (materials, meshes, clips), stay shared. Lists and arrays are copied, not shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Copy(Engine engine, GameObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(engine, original, map);
+        foreach (var (from, to) in map)
+        {
+            if (from is Component source)
+            {
+                CopyFields(source, (Component)to, map);
+            }
+        }
+
+        foreach (var (from, to) in map)
+        {
+            if (from is Component source)
+            {
+                ((Component)to).OnCopied(source);
+            }
+        }
+
+        return copy;
+    }
+
+    private static GameObject CopyTree(Engine engine, GameObject original, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(engine, original.Name, isTemplate: false) { Tag = original.Tag };
+        copy.SetActiveSilently(original.ActiveSelf);
+
+        var t = original.Transform;
+        copy.Transform.LocalPosition = t.LocalPosition;
+        copy.Transform.LocalRotation = t.LocalRotation;
+        copy.Transform.LocalScale = t.LocalScale;
+        map[original] = copy;
+        map[t] = copy.Transform;
+        foreach (var component in original.Components)
+        {
+            var clone = (Component)RuntimeHelpers.GetUninitializedObject(component.GetType());
+            clone.GameObject = copy;
+            copy.AddCopiedComponent(clone);
+            map[component] = clone;
+        }
+
+        foreach (var child in t.Children)
+        {
+            var childCopy = CopyTree(engine, child.GameObject, map);
+            copy.Transform.AttachCopy(childCopy.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldCache.GetOrAdd(source.GetType(), AllFields))
+        {
+            field.SetValue(target, Remap(field.GetValue(source), map));
+        }
+
+        target.ResetEngineState();
+        target.GameObject = (GameObject)map[source.GameObject];
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (var i = 0; i < arrayCopy.Length; i++)
+                    {
+                        arrayCopy.SetValue(Remap(array.GetValue(i), map), i);
+                    }
+                }
+
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    listCopy.Add(Remap(item, map));
+                }
+
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] AllFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
+        return [.. fields];
+    }
+}

@@ -1,0 +1,36 @@
+namespace Sortivo.Platform.Storage;
+
+/// <summary>Where the game keeps its files between runs.</summary>
+public static class PersistentData
+{
+    /// <summary>
+    /// The chosen directory, or the platform's per-user data folder: $XDG_DATA_HOME/Sortivo (else
+    /// ~/.local/share/Sortivo) on Linux, %APPDATA%\Sortivo on Windows, ~/Library/Application Support/Sortivo
+    /// on macOS. Created when missing.
+    /// </summary>
+    public static string Resolve(string? chosen)
+    {
+        var path = string.IsNullOrEmpty(chosen) ? DefaultPath() : Path.GetFullPath(chosen);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public static string DefaultPath()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Sortivo");
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Application Support", "Sortivo");
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // The XDG rules ignore a relative value.
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "Sortivo");
+    }
+}
