@@ -23,7 +23,13 @@ public sealed partial class Engine
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         chosenDataDirectory = options.DataDirectory;
         Routines = new RoutineScheduler(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Network = new Net.Network(this);
     }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public Net.Network Network { get; }
 
     public FrameTime Time { get; } = new();
 
