@@ -1,0 +1,158 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Sortivo.App;
+
+/// <summary>Parses and checks the command line; a bad one yields one clear line and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>The options, or null with <paramref name="exitCode"/> set (help and version print and exit 0).</summary>
+    public static GameOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio device; fixed 1/60 s frames as fast as possible." };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => PositiveLong(r, long.MaxValue) };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of frames (60 per second).", HelpName = "S", CustomParser = PositiveSeconds };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays." };
+        var levels = new Option<int?>("--levels") { Description = "Stop as soon as the N-th result menu shows.", HelpName = "N", CustomParser = r => (int?)PositiveLong(r, int.MaxValue) };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save file and settings live.", HelpName = "DIR", CustomParser = NonEmpty };
+        var settings = new Option<string?>("--settings") { Description = "Read settings from FILE instead of settings.json in the data directory.", HelpName = "FILE", CustomParser = NonEmpty };
+        var offline = new Option<bool>("--offline") { Description = "Act as if there were no network." };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report to FILE at exit.", HelpName = "FILE", CustomParser = NonEmpty };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last drawn frame to FILE (windowed runs).", HelpName = "FILE", CustomParser = NonEmpty };
+        var window = new Option<(int W, int H)?>("--window") { Description = "Window size in pixels, such as 540x960.", HelpName = "WxH", CustomParser = WindowSize };
+        var startLevel = new Option<int?>("--start-level") { Description = "The level counter starts at K (a save file still wins).", HelpName = "K", CustomParser = NonNegative };
+        var seed = new Option<int?>("--seed") { Description = "Seed the engine's random generator.", HelpName = "N", CustomParser = AnyInt };
+        var bench = new Option<bool>("--bench") { Description = "Play an autoplay run and print frame-time percentiles." };
+
+        var root = new RootCommand("Sortivo: drag each parcel into the zone of its colour.")
+        {
+            headless, frames, seconds, autoplay, levels, dataDir, settings, offline, report, screenshot, window, startLevel, seed, bench,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"sortivo: {result.Errors[0].Message} (see --help)");
+            exitCode = UsageError;
+            return null;
+        }
+
+        if (result.Action != null)
+        {
+            // --help or --version: let the library print, then stop.
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        long? frameLimit = result.GetValue(frames);
+        if (result.GetValue(seconds) is double s)
+        {
+            var fromSeconds = (long)Math.Ceiling(s * 60 - 1e-9);
+            frameLimit = frameLimit is long f ? Math.Min(f, fromSeconds) : fromSeconds;
+        }
+
+        var size = result.GetValue(window) ?? (540, 960);
+        exitCode = 0;
+        return new GameOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = frameLimit,
+            Autoplay = result.GetValue(autoplay) || result.GetValue(bench),
+            Levels = result.GetValue(levels),
+            DataDir = result.GetValue(dataDir),
+            Settings = result.GetValue(settings),
+            Offline = result.GetValue(offline),
+            Report = result.GetValue(report),
+            Screenshot = result.GetValue(screenshot),
+            WindowWidth = size.W,
+            WindowHeight = size.H,
+            StartLevel = result.GetValue(startLevel),
+            Seed = result.GetValue(seed),
+            Bench = result.GetValue(bench),
+        };
+    }
+
+    private static long? PositiveLong(ArgumentResult r, long max)
+    {
+        var text = Single(r);
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= max)
+        {
+            return value;
+        }
+
+        r.AddError($"{Name(r)} wants a whole number from 1 to {max}, not \"{text}\".");
+        return null;
+    }
+
+    private static int? NonNegative(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        r.AddError($"{Name(r)} wants a whole number of 0 or more, not \"{text}\".");
+        return null;
+    }
+
+    private static int? AnyInt(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        r.AddError($"{Name(r)} wants a whole number, not \"{text}\".");
+        return null;
+    }
+
+    private static double? PositiveSeconds(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) &&
+            value > 0 && value < 1e9)
+        {
+            return value;
+        }
+
+        r.AddError($"{Name(r)} wants a number of seconds above 0, not \"{text}\".");
+        return null;
+    }
+
+    private static string? NonEmpty(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (text.Length > 0)
+        {
+            return text;
+        }
+
+        r.AddError($"{Name(r)} wants a path, not an empty text.");
+        return null;
+    }
+
+    private static (int, int)? WindowSize(ArgumentResult r)
+    {
+        var text = Single(r);
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        r.AddError($"{Name(r)} wants a size such as 540x960 (64 to 16384 pixels a side), not \"{text}\".");
+        return null;
+    }
+
+    private static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+
+    private static string Name(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : "option";
+}
