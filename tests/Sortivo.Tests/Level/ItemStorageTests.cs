@@ -1,0 +1,62 @@
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Rendering;
+
+namespace Sortivo.Tests.Level;
+
+public class ItemStorageTests
+{
+    [Theory]
+    [InlineData(500, 1000, 5f, 10f)]        // aspect 0.5: 20 units tall
+    [InlineData(1000, 500, 3f, 10f)]        // landscape
+    [InlineData(450, 1000, 10f, 11.1111f)]  // aspect 0.45: widened to exactly 10 units
+    [InlineData(400, 1000, 12.5f, 12.5f)]   // aspect 0.4, already 10 wide: left alone
+    [InlineData(400, 1000, 20f, 20f)]       // aspect 0.4, wider than 10: left alone
+    public void Fit_KeepsTheViewAtLeastTenUnitsWide(int width, int height, float startSize, float expected)
+    {
+        var (engine, camera) = Scene(width, height, startSize);
+
+        engine.Step(1.0 / 60);
+
+        Assert.Equal(expected, camera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Fit_FollowsARotatedScreenOnTheNextFrame()
+    {
+        var (engine, camera) = Scene(1000, 500, 10);
+        engine.Step(1.0 / 60);
+        engine.Screen.Resize(450, 1000);
+
+        engine.Step(1.0 / 60);
+
+        Assert.Equal(11.1111f, camera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Creation_SetsFrameRateAndQuality_AndStartsWithEmptyLists()
+    {
+        var (engine, _) = Scene(540, 960, 10);
+        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+
+        Assert.Equal(60, engine.TargetFrameRate);
+        Assert.Equal(1, engine.QualityLevel);
+        Assert.Empty(storage.Levels);
+        Assert.Empty(storage.Colors);
+    }
+
+    private static (Engine, Camera) Scene(int width, int height, float size)
+    {
+        var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        engine.Log.Echo = false;
+        var cameraObject = engine.CreateObject("MainCamera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+        var scripts = engine.CreateObject("Scripts");
+        scripts.Tag = "Scripts";
+        scripts.AddComponent<ItemStorage>();
+        engine.StartScene();
+        return (engine, camera);
+    }
+}
