@@ -1,0 +1,8 @@
+namespace Sortivo.Platform.Ui;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

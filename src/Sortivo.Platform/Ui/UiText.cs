@@ -1,0 +1,22 @@
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Platform.Ui;
+
+/// <summary>A text label drawn inside its rectangle.</summary>
+public sealed class UiText : Component
+{
+    public string Text = string.Empty;
+
+    /// <summary>Letter height in reference units.</summary>
+    public float FontSize = 60;
+
+    public Color Color = Color.White;
+
+    public TextAlignment Alignment = TextAlignment.Center;
+
+    public bool Bold;
+
+    /// <summary>Shrinks the letters so the text fits its rectangle instead of spilling over.</summary>
+    public bool ShrinkToFit = true;
+}
