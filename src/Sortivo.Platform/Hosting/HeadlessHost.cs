@@ -2,7 +2,9 @@ namespace Sortivo.Platform.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window or audio device: fixed 1/60 s frames, as fast as the machine
-/// allows, so a run repeats exactly apart from unseeded random draws and the network.
+/// allows, so a run repeats exactly apart from unseeded random draws and the network. While a web
+/// request is in flight, frames are held to the wall clock, so the answer arrives as late in game time
+/// as it would for a player.
 /// </summary>
 public static class HeadlessHost
 {
@@ -21,6 +23,11 @@ public static class HeadlessHost
             engine.Step(FrameSeconds);
             frames++;
             options.AfterFrame?.Invoke(engine);
+            var ahead = engine.Network.CatchUpDelay();
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead);
+            }
         }
 
         return frames;

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using Sortivo.Platform.Share;
+
+namespace Sortivo.Tests.Share;
+
+public sealed class SystemProcessTests
+{
+    [LinuxFact]
+    public void RunWithInput_IsTrue_OnlyWhenTheHelperTakesItsInputAndSucceeds()
+    {
+        Assert.True(SystemProcess.RunWithInput(Helper("cat"), "text"));
+        Assert.False(SystemProcess.RunWithInput(Helper("false"), "text"));
+    }
+
+    [LinuxFact]
+    public void MissingPrograms_AreAFailure_NotAnException()
+    {
+        Assert.False(SystemProcess.RunWithInput(Helper("sortivo-no-such-helper"), "text"));
+        Assert.False(SystemProcess.Start(new ProcessStartInfo("sortivo-no-such-helper") { UseShellExecute = false }));
+    }
+
+    private static ProcessStartInfo Helper(string program) => new(program)
+    {
+        UseShellExecute = false,
+        RedirectStandardInput = true,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+    };
+}
