@@ -1,0 +1,131 @@
+using Raylib_cs;
+
+namespace Sortivo.Platform.Audio;
+
+/// <summary>
+/// The machine's one audio output. The window host opens it at start and closes it at exit; headless runs
+/// never open it. While it is closed (or could not be opened: no sound card), every sound request is
+/// silently dropped and the game goes on.
+/// </summary>
+/// <remarks>
+/// Each clip is uploaded once, on its first play, and kept until <see cref="Close"/>; changing a clip's
+/// samples after it has played does not change what is heard. A clip has one voice: playing it again
+/// while it sounds restarts it.
+/// </remarks>
+public static class AudioDevice
+{
+    private static readonly Dictionary<AudioClip, Sound> Uploaded = [];
+
+    public static bool IsOpen { get; private set; }
+
+    /// <summary>Opens the default output; false when there is none. Safe to call again.</summary>
+    public static bool Open()
+    {
+        if (IsOpen)
+        {
+            return true;
+        }
+
+        try
+        {
+            Raylib.InitAudioDevice();
+            IsOpen = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            IsOpen = false;
+        }
+
+        return IsOpen;
+    }
+
+    /// <summary>Frees every uploaded clip and closes the output; harmless when it is not open.</summary>
+    public static void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        foreach (var sound in Uploaded.Values)
+        {
+            if (Raylib.IsSoundValid(sound))
+            {
+                Raylib.UnloadSound(sound);
+            }
+        }
+
+        Uploaded.Clear();
+        Raylib.CloseAudioDevice();
+        IsOpen = false;
+    }
+
+    internal static void Play(AudioClip clip, float volume)
+    {
+        if (IsOpen && TryGetSound(clip, out var sound))
+        {
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.PlaySound(sound);
+        }
+    }
+
+    internal static void Stop(AudioClip clip)
+    {
+        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        {
+            Raylib.StopSound(sound);
+        }
+    }
+
+    internal static void SetVolume(AudioClip clip, float volume)
+    {
+        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        {
+            Raylib.SetSoundVolume(sound, volume);
+        }
+    }
+
+    private static bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        if (!Uploaded.TryGetValue(clip, out sound))
+        {
+            sound = Upload(clip);
+
+            // A clip that would not load is remembered too, so it is not retried on every play.
+            Uploaded[clip] = sound;
+        }
+
+        return Raylib.IsSoundValid(sound);
+    }
+
+    private static unsafe Sound Upload(AudioClip clip)
+    {
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        {
+            return default;
+        }
+
+        // The device mixes in float and does not clip for us, so out-of-range or broken samples are fixed here.
+        var samples = new float[clip.Samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var value = clip.Samples[i];
+            samples[i] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        }
+
+        fixed (float* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = data,
+            };
+
+            // The sound gets its own converted copy of the data, so the pinned buffer may go afterwards.
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+}
