@@ -58,12 +58,29 @@ public sealed partial class Engine
 
     internal void CallEnable(Component component)
     {
+        if (component.OnEnableSent)
+        {
+            return;
+        }
+
+        component.OnEnableSent = true;
         if (!component.Started)
         {
             pendingStarts.Add(component);
         }
 
         Invoke(component, static c => c.OnEnable());
+    }
+
+    internal void CallDisable(Component component)
+    {
+        if (!component.OnEnableSent)
+        {
+            return;
+        }
+
+        component.OnEnableSent = false;
+        Invoke(component, static c => c.OnDisable());
     }
 
     private void StepPhysics()

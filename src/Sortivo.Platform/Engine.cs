@@ -285,10 +285,7 @@ public sealed partial class Engine
             }
 
             Routines.StopAll(component);
-            if (component.Enabled)
-            {
-                Invoke(component, static c => c.OnDisable());
-            }
+            CallDisable(component);
         }
     }
 
@@ -299,36 +296,39 @@ public sealed partial class Engine
             return;
         }
 
-        var queue = destroyQueue.ToArray();
-        destroyQueue.Clear();
-        foreach (var obj in queue)
+        // An OnDestroy may destroy more objects; those go in this same frame too.
+        while (destroyQueue.Count > 0)
         {
-            if (obj.IsDestroyed)
+            var queue = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in queue)
             {
-                continue;
-            }
+                if (obj.IsDestroyed)
+                {
+                    continue;
+                }
 
-            var active = obj.ActiveInHierarchy;
-            if (obj.Transform.Parent is { } parent)
-            {
-                parent.DetachChild(obj.Transform);
-            }
-            else
-            {
-                roots.Remove(obj);
-            }
+                if (obj.Transform.Parent is { } parent)
+                {
+                    parent.DetachChild(obj.Transform);
+                }
+                else
+                {
+                    roots.Remove(obj);
+                }
 
-            TearDown(obj, active);
+                TearDown(obj);
+            }
         }
 
         dirty = true;
     }
 
-    private void TearDown(GameObject obj, bool active)
+    private void TearDown(GameObject obj)
     {
         foreach (var child in obj.Transform.Children.ToArray())
         {
-            TearDown(child.GameObject, active && child.GameObject.ActiveSelf);
+            TearDown(child.GameObject);
         }
 
         foreach (var component in obj.Components)
@@ -339,11 +339,7 @@ public sealed partial class Engine
             }
 
             Routines.StopAll(component);
-            if (active && component.Enabled)
-            {
-                Invoke(component, static c => c.OnDisable());
-            }
-
+            CallDisable(component);
             Invoke(component, static c => c.OnDestroy());
         }
 

@@ -22,7 +22,9 @@ public sealed class EngineRandom
     public float Range(float min, float max)
     {
         var t = random.Next(FloatSteps + 1) / (float)FloatSteps;
-        return min + ((max - min) * t);
+        var value = min + ((max - min) * t);
+        // Rounding can carry the top steps a hair past max; the draw must stay inside both bounds.
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 
     public float Value => Range(0f, 1f);

@@ -32,6 +32,11 @@ public abstract class Component
     internal bool Started;
     internal List<Routine>? Routines;
 
+    // True from an OnEnable to its OnDisable, so scene code switching things from inside a callback
+    // (an Awake that enables its own component, an object activated before scene start reaches it)
+    // never sends either one twice.
+    internal bool OnEnableSent;
+
     /// <summary>The object this component belongs to; set when it is added.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -71,7 +76,7 @@ public abstract class Component
             }
             else
             {
-                Engine.Invoke(this, static c => c.OnDisable());
+                Engine.CallDisable(this);
             }
         }
     }
@@ -153,6 +158,7 @@ public abstract class Component
     {
         Awoken = false;
         Started = false;
+        OnEnableSent = false;
         Routines = null;
     }
 }

@@ -17,12 +17,14 @@ public static class Euler
         q = Quaternion.Normalize(q);
         // Entries of the rotation matrix for column vectors, M = Ry * Rx * Rz.
         var m12 = 2 * ((q.Y * q.Z) - (q.X * q.W));
-        var sinX = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sinX), y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        var m02 = 2 * ((q.X * q.Z) + (q.Y * q.W));
+        var m22 = 1 - (2 * ((q.X * q.X) + (q.Y * q.Y)));
+        // cos x from its own column, not from the sine: near +-90 degrees the sine is too flat to tell a
+        // tilt of 89.8 from the pole, and reading it as the pole (z folded into y) is half a degree off.
+        var cosX = MathF.Sqrt((m02 * m02) + (m22 * m22));
+        float x = MathF.Atan2(-m12, cosX), y, z;
+        if (cosX > 5e-4f)
         {
-            var m02 = 2 * ((q.X * q.Z) + (q.Y * q.W));
-            var m22 = 1 - (2 * ((q.X * q.X) + (q.Y * q.Y)));
             var m10 = 2 * ((q.X * q.Y) + (q.Z * q.W));
             var m11 = 1 - (2 * ((q.X * q.X) + (q.Z * q.Z)));
             y = MathF.Atan2(m02, m22);

@@ -2,13 +2,15 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Sortivo.Platform.Time;
 
 namespace Sortivo.Platform.Scene;
 
 /// <summary>
 /// Deep copies of objects: children, components and their field values. References to objects,
 /// transforms and components inside the copied tree point into the copy; references outside it, and
-/// everything else (materials, meshes, clips), stay shared. Lists and arrays are copied, not shared.
+/// everything else (materials, meshes, clips), stay shared. Lists, arrays, dictionaries and sets are
+/// copied, not shared. Routine handles are not copied: a handle belongs to the routine's owner.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -84,6 +86,8 @@ internal static class ObjectCopier
                 return null;
             case GameObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Routine:
+                return null;
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)
@@ -95,7 +99,7 @@ internal static class ObjectCopier
                 }
 
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsA(value, typeof(List<>)):
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                 {
@@ -103,10 +107,34 @@ internal static class ObjectCopier
                 }
 
                 return listCopy;
+            case IDictionary dictionary when IsA(value, typeof(Dictionary<,>)):
+                var dictionaryCopy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    dictionaryCopy.Add(Remap(entry.Key, map)!, Remap(entry.Value, map));
+                }
+
+                return dictionaryCopy;
+            case IEnumerable set when IsA(value, typeof(HashSet<>)):
+                var setCopy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod(nameof(HashSet<object>.Add))!;
+                foreach (var item in set)
+                {
+                    add.Invoke(setCopy, [Remap(item, map)]);
+                }
+
+                return setCopy;
             default:
                 return value;
         }
     }
+
+    private static bool IsA(object value, Type genericType) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == genericType;
+
+    // The copy keeps the original's comparer (a case-insensitive dictionary stays case-insensitive).
+    private static object ComparerOf(object collection) =>
+        collection.GetType().GetProperty("Comparer")!.GetValue(collection)!;
 
     private static FieldInfo[] AllFields(Type type)
     {

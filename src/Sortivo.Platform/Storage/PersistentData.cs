@@ -28,9 +28,16 @@ public static class PersistentData
             return Path.Combine(home, "Library", "Application Support", "Sortivo");
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return LinuxPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
+
+    /// <summary>The Linux rule on its own, so it can be checked without touching the process environment.</summary>
+    internal static string LinuxPath(string? xdgDataHome, string home)
+    {
         // The XDG rules ignore a relative value.
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
         return Path.Combine(root, "Sortivo");
     }
 }

@@ -1,0 +1,48 @@
+using Sortivo.Platform;
+using Sortivo.Platform.Storage;
+
+namespace Sortivo.Tests.Storage;
+
+public sealed class PersistentDataTests : IDisposable
+{
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "sortivo-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Resolve_CreatesTheChosenDirectory_WithItsMissingParents()
+    {
+        var chosen = Path.Combine(scratch, "deep", "data");
+
+        var resolved = PersistentData.Resolve(chosen);
+
+        Assert.Equal(chosen, resolved);
+        Assert.True(Directory.Exists(chosen));
+        Assert.Equal(chosen, PersistentData.Resolve(chosen));
+    }
+
+    [Fact]
+    public void Engine_UsesTheChosenDirectory_CreatingItOnFirstUse()
+    {
+        var chosen = Path.Combine(scratch, "engine");
+        var engine = new Engine(new EngineOptions { DataDirectory = chosen });
+        Assert.False(Directory.Exists(chosen));
+
+        Assert.Equal(chosen, engine.PersistentDataPath);
+        Assert.True(Directory.Exists(chosen));
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/xdg/data/Sortivo")]
+    [InlineData(null, "/home/ann/.local/share/Sortivo")]
+    [InlineData("", "/home/ann/.local/share/Sortivo")]
+    [InlineData("relative/data", "/home/ann/.local/share/Sortivo")] // the XDG rules ignore a relative value
+    public void OnLinux_TheDataHomeVariableIsHonoured_ElseTheHomeFolder(string? xdgDataHome, string expected) =>
+        Assert.Equal(expected, PersistentData.LinuxPath(xdgDataHome, "/home/ann"));
+}
