@@ -1,11 +1,360 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Sortivo.Platform.Physics;
 
-/// <summary>The engine's physics: rigid bodies and colliders of the live scene, stepped in the frame's physics slot.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The engine's physics: rigid bodies and colliders of the live scene, stepped in the frame's physics slot.
+/// Components register here when enabled; shapes are (re)built lazily before the next step or query, so
+/// a burst of enables and disables costs one build.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    private readonly Engine engine;
+    public const float Gravity = 9.81f;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    private readonly Engine engine;
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<Collider> statics = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<Collider> dirty = [];
+    private readonly HashSet<Rigidbody> massDirty = [];
+    private readonly Dictionary<RigidBodyShape, Collider> byShape = [];
+    private readonly HashSet<ColliderPair> ignored = [];
+    private World? world;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        engine.PhysicsSlot += Step;
+        engine.AfterPhysicsSlot += ReportTriggers;
+    }
 
     internal Engine Engine => engine;
+
+    /// <summary>Jitter2's world, made on first use: most engines (menus, tests) never need one.</summary>
+    internal World World => world ??= CreateWorld();
+
+    /// <summary>Stops contacts (and trigger reports) between two colliders, or allows them again.</summary>
+    /// <remarks>The pair is forgotten when either collider is disabled or destroyed.</remarks>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == null || b == null || a == b)
+        {
+            return;
+        }
+
+        var pair = new ColliderPair(a, b);
+        if (!ignore)
+        {
+            ignored.Remove(pair);
+            return;
+        }
+
+        if (ignored.Add(pair) && world != null && a.Shape != null && b.Shape != null)
+        {
+            // The filter stops new contacts; a contact already cached would keep pushing until it breaks.
+            var (first, second) = a.Shape.ShapeId < b.Shape.ShapeId ? (a.Shape, b.Shape) : (b.Shape, a.Shape);
+            if (world.GetArbiter(first.ShapeId, second.ShapeId, out var arbiter))
+            {
+                world.Remove(arbiter);
+            }
+        }
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => IsIgnored(a, b);
+
+    internal bool IsIgnored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(new ColliderPair(a, b));
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => byShape.GetValueOrDefault(shape);
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Registered)
+        {
+            return;
+        }
+
+        collider.Registered = true;
+        colliders.Add(collider);
+        MarkDirty(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+
+        Detach(collider);
+        collider.Registered = false;
+        colliders.Remove(collider);
+        if (ignored.Count > 0)
+        {
+            ignored.RemoveWhere(p => p.Contains(collider));
+        }
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body != null)
+        {
+            return;
+        }
+
+        var body = World.CreateRigidBody();
+        body.Tag = rigidbody;
+        var position = rigidbody.Transform.Position;
+        var rotation = rigidbody.Transform.Rotation;
+        body.Position = PhysicsMath.IsFinite(position) ? position : Vector3.Zero;
+        body.Orientation = PhysicsMath.IsFinite(rotation) ? rotation : Quaternion.Identity;
+        rigidbody.ApplyTo(body);
+        rigidbody.Body = body;
+        rigidbody.SyncedPosition = rigidbody.Transform.Position;
+        rigidbody.SyncedRotation = rigidbody.Transform.Rotation;
+        bodies.Add(rigidbody);
+        massDirty.Add(rigidbody);
+
+        // Colliders below that were static, or belonged to a body further up, move onto this one.
+        foreach (var collider in rigidbody.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.Registered)
+            {
+                MarkDirty(collider);
+            }
+        }
+    }
+
+    internal void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        foreach (var collider in rigidbody.Colliders.ToArray())
+        {
+            Detach(collider);
+            MarkDirty(collider);
+        }
+
+        rigidbody.KeepStateOf(body);
+        rigidbody.Body = null;
+        rigidbody.TargetPosition = null;
+        rigidbody.TargetRotation = null;
+        bodies.Remove(rigidbody);
+        massDirty.Remove(rigidbody);
+        World.Remove(body);
+    }
+
+    internal void MarkDirty(Collider collider)
+    {
+        if (!collider.Dirty)
+        {
+            collider.Dirty = true;
+            dirty.Add(collider);
+        }
+    }
+
+    internal void RefreshFriction(Collider collider)
+    {
+        if (collider.Owner != null)
+        {
+            massDirty.Add(collider.Owner);
+        }
+        else if (collider.Body != null)
+        {
+            collider.Body.Friction = collider.Friction;
+        }
+    }
+
+    internal void RefreshMass(Rigidbody rigidbody) => massDirty.Add(rigidbody);
+
+    /// <summary>Builds what changed since the last step: new, moved-between-bodies and reshaped colliders.</summary>
+    private void Flush()
+    {
+        if (dirty.Count > 0)
+        {
+            foreach (var collider in dirty)
+            {
+                collider.Dirty = false;
+                if (collider.Registered)
+                {
+                    Build(collider);
+                }
+            }
+
+            dirty.Clear();
+        }
+
+        if (massDirty.Count > 0)
+        {
+            foreach (var rigidbody in massDirty)
+            {
+                UpdateMass(rigidbody);
+            }
+
+            massDirty.Clear();
+        }
+    }
+
+    private void Build(Collider collider)
+    {
+        Detach(collider);
+        var owner = FindOwner(collider);
+        var transform = collider.Transform;
+        var scale = transform.LossyScale;
+        collider.BuiltVersion = transform.Version;
+        if (!PhysicsMath.IsFinite(scale) || !PhysicsMath.IsFinite(transform.Position) || !PhysicsMath.IsFinite(transform.Rotation))
+        {
+            // A scale that never equals itself makes the next step try again, until the transform is sane.
+            collider.BuiltScale = new Vector3(float.NaN);
+            return;
+        }
+
+        collider.BuiltScale = scale;
+        RigidBodyShape? shape;
+        try
+        {
+            shape = collider.CreateShape(FrameIn(owner, collider, scale));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            engine.Log.Warning($"{collider.GetType().Name} on \"{collider.GameObject.Name}\" has no usable shape: {e.Message}");
+            shape = null;
+        }
+
+        if (shape == null)
+        {
+            return;
+        }
+
+        RigidBody body;
+        if (owner != null)
+        {
+            body = owner.Body!;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Add(collider);
+            massDirty.Add(owner);
+        }
+        else
+        {
+            body = World.CreateRigidBody();
+            body.Tag = collider;
+            body.MotionType = MotionType.Static;
+            body.Position = transform.Position;
+            body.Orientation = transform.Rotation;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Friction = collider.Friction;
+            collider.OwnsBody = true;
+            collider.SyncedPosition = transform.Position;
+            collider.SyncedRotation = transform.Rotation;
+            statics.Add(collider);
+        }
+
+        collider.Shape = shape;
+        collider.Body = body;
+        collider.Owner = owner;
+        collider.BuiltAsTrigger = collider.IsTrigger;
+        byShape[shape] = collider;
+        if (collider.BuiltAsTrigger)
+        {
+            triggers.Add(collider);
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Shape is not { } shape)
+        {
+            return;
+        }
+
+        byShape.Remove(shape);
+        if (collider.BuiltAsTrigger)
+        {
+            triggers.Remove(collider);
+        }
+
+        if (collider.OwnsBody)
+        {
+            statics.Remove(collider);
+            World.Remove(collider.Body!);
+        }
+        else if (collider.Owner is { } owner)
+        {
+            collider.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(collider);
+            massDirty.Add(owner);
+        }
+
+        collider.Shape = null;
+        collider.Body = null;
+        collider.Owner = null;
+        collider.OwnsBody = false;
+        collider.BuiltAsTrigger = false;
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or a parent.</summary>
+    internal static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is Rigidbody { Body: not null } rigidbody)
+                {
+                    return rigidbody;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static ShapeFrame FrameIn(Rigidbody? owner, Collider collider, Vector3 scale)
+    {
+        if (owner == null || owner.GameObject == collider.GameObject)
+        {
+            return new ShapeFrame(scale, Quaternion.Identity, Vector3.Zero);
+        }
+
+        // A child's collider: its pose relative to the body, fixed when built (rebuilt when it moves).
+        var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+        var offset = Vector3.Transform(collider.Transform.Position - owner.Transform.Position, inverse);
+        return new ShapeFrame(scale, Quaternion.Normalize(inverse * collider.Transform.Rotation), offset);
+    }
+
+    private void UpdateMass(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        var friction = 0f;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            friction = Math.Max(friction, collider.Friction);
+        }
+
+        body.Friction = rigidbody.Colliders.Count > 0 ? friction : Collider.DefaultFriction;
+        try
+        {
+            body.SetMassInertia(rigidbody.Mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            engine.Log.Warning($"Rigidbody on \"{rigidbody.GameObject.Name}\" keeps its old mass: {e.Message}");
+        }
+    }
+
+    private World CreateWorld() => new()
+    {
+        Gravity = new Vector3(0, -Gravity, 0),
+        BroadPhaseFilter = new ContactFilter(this),
+    };
 }
