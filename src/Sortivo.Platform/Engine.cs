@@ -25,7 +25,11 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Physics = new Physics.PhysicsWorld(this);
         Network = new Net.Network(this);
+        Input = new Input.PointerSystem(this);
     }
+
+    /// <summary>The pointer and where its presses go.</summary>
+    public Input.PointerSystem Input { get; }
 
     public Physics.PhysicsWorld Physics { get; }
 

@@ -1,0 +1,110 @@
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+
+namespace Sortivo.Platform.Input;
+
+/// <summary>
+/// Sends the pointer where it belongs, first in every frame and whatever the time scale: a press goes
+/// to the topmost interface element, else to the nearest collider under it seen from the main camera.
+/// That object then gets drag every held frame and up at release; a button clicks on release over it.
+/// </summary>
+public sealed class PointerSystem
+{
+    private readonly Engine engine;
+    private GameObject? held;
+    private UiButton? pressedButton;
+
+    internal PointerSystem(Engine engine)
+    {
+        this.engine = engine;
+        engine.PointerSlot += Dispatch;
+    }
+
+    public Pointer Pointer { get; } = new();
+
+    /// <summary>The object that took the current press, if it went to the world.</summary>
+    public GameObject? Held => held;
+
+    private void Dispatch()
+    {
+        Pointer.Sample();
+        var position = Pointer.Position;
+        if (Pointer.WentDown)
+        {
+            Press(position);
+        }
+        else if (Pointer.IsDown && held is { IsDestroyed: false })
+        {
+            Send(held, static c => c.OnFingerDrag());
+        }
+
+        if (Pointer.WentUp)
+        {
+            Release(position);
+        }
+    }
+
+    private void Press(System.Numerics.Vector2 position)
+    {
+        if (UiHitTest.Topmost(engine, position) != null)
+        {
+            pressedButton = UiHitTest.ButtonAt(engine, position);
+            if (pressedButton != null)
+            {
+                pressedButton.Pressed = true;
+            }
+
+            return;
+        }
+
+        var camera = engine.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (camera == null || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var (origin, direction) = camera.ScreenPointToRay(position);
+        // Trigger volumes are invisible: a press goes to the solid thing under the pointer.
+        if (engine.Physics.Raycast(origin, direction, camera.FarClip, out var hit, hitTriggers: false))
+        {
+            held = hit.Collider.GameObject;
+            Send(held, static c => c.OnFingerDown());
+        }
+    }
+
+    private void Release(System.Numerics.Vector2 position)
+    {
+        if (pressedButton != null)
+        {
+            var button = pressedButton;
+            pressedButton = null;
+            button.Pressed = false;
+            if (button.IsActiveAndEnabled && button.Interactable && UiHitTest.ButtonAt(engine, position) == button)
+            {
+                button.Click();
+            }
+        }
+
+        if (held != null)
+        {
+            var target = held;
+            held = null;
+            if (!target.IsDestroyed)
+            {
+                Send(target, static c => c.OnFingerUp());
+            }
+        }
+    }
+
+    private void Send(GameObject target, Action<Component> callback)
+    {
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                engine.Invoke(component, callback);
+            }
+        }
+    }
+}
