@@ -1,0 +1,82 @@
+using System.Numerics;
+using Sortivo.Platform.Physics;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Boxes;
+
+/// <summary>
+/// A curved belt carrying around <see cref="angleAxis"/> through its own origin. Like the straight belt
+/// it ends every step where it began: turned forward at once, then turned back during the step.
+/// </summary>
+public sealed class RadialConveyor : Component
+{
+    private const float Pi = 3.1415927f;
+
+    public bool instancedMaterial;
+
+    /// <summary>The axis the belt curves around, in the belt's own frame.</summary>
+    public Vector3 angleAxis = new(0, 1, 0);
+
+    /// <summary>What <see cref="distance"/> is worked out from.</summary>
+    public float radius = 2;
+
+    private float distance = 1;
+
+    // The arc in degrees; nothing changes it.
+    private readonly float angle = 90;
+
+    private Rigidbody? rb;
+
+    private Collider? col;
+
+    private MeshRenderer? mr;
+
+    /// <summary>The carrying turn is 360 x speed / (pi x radius) degrees per second.</summary>
+    public float speed = 0.5f;
+
+    protected override void Start()
+    {
+        RefreshReferences();
+        ChangeSpeed(speed);
+    }
+
+    public void ChangeSpeed(float _speed)
+    {
+        speed = _speed;
+        BeltSurface.Show(mr, speed, instancedMaterial);
+    }
+
+    public void RefreshReferences()
+    {
+        distance = radius * Pi * (angle / 360);
+        rb = GetComponent<Rigidbody>();
+        if (rb != null)
+        {
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+        }
+
+        col = GetComponent<Collider>() ?? GameObject.AddComponent<MeshCollider>();
+        mr = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
+        if (mr == null)
+        {
+            Engine.Log.Error("Radial Conveyor needs to be attached to the belt Object");
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (rb == null || distance == 0 || angleAxis.LengthSquared() == 0)
+        {
+            return;
+        }
+
+        var theta = angle * speed * Time.FixedDeltaTime / distance;
+        var axis = Vector3.Normalize(angleAxis);
+        rb.Rotation *= Turn(axis, theta);
+        rb.MoveRotation(rb.Rotation * Turn(axis, -theta));
+    }
+
+    private static Quaternion Turn(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * (Pi / 180));
+}
