@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using Sortivo.Player;
+
+namespace Sortivo.Bench.Player;
+
+/// <summary>
+/// A save whose level script has 30,000 lines (over 3,000 levels), written and read through memory and
+/// through the save file. Targets for the stream layer: write under 5 ms, read under 10 ms.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveFileBench
+{
+    private const int Lines = 30_000;
+
+    private readonly MemoryStream target = new();
+    private PlayerData data = null!;
+    private byte[] bytes = [];
+    private string directory = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // Nine lines per level: a label, then rows of small numbers.
+        var lines = Enumerable.Range(0, Lines).Select(i => i % 9 == 0 ? $"L{i / 9 + 1}" : $"{i % 31},{i % 10},{i % 4},{i % 7}.5");
+        data = new PlayerData(3_300, true, false, true, 2, 1, 3, 2, lines, false, "6-14-2025", "EN");
+        using var stream = new MemoryStream();
+        SaveFileWriter.Write(stream, data);
+        bytes = stream.ToArray();
+        directory = Directory.CreateTempSubdirectory("sortivo-bench-").FullName;
+        SaveSystem.SavePlayer(data, directory);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(directory, recursive: true);
+
+    [Benchmark]
+    public long Write()
+    {
+        target.SetLength(0);
+        SaveFileWriter.Write(target, data);
+        return target.Length;
+    }
+
+    [Benchmark]
+    public PlayerData? Read() => SaveFileReader.Read(new MemoryStream(bytes, writable: false));
+
+    /// <summary>The whole save as the game does it: scratch file, flush to disk, move over the old one.</summary>
+    [Benchmark]
+    public void SavePlayer() => SaveSystem.SavePlayer(data, directory);
+
+    [Benchmark]
+    public PlayerData? LoadPlayer() => SaveSystem.LoadPlayer(directory);
+}

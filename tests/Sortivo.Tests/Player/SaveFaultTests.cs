@@ -1,0 +1,96 @@
+using Sortivo.Player;
+using static Sortivo.Tests.Player.PlayerDataSamples;
+
+namespace Sortivo.Tests.Player;
+
+/// <summary>A failed or interrupted save keeps the last good one, and a save that cannot be read is copied aside before it is overwritten.</summary>
+public class SaveFaultTests
+{
+    [Fact]
+    public void WriteThatFailsMidway_ReachesTheCaller_AndLeavesTheOldSaveWhole()
+    {
+        using var dir = new TempDirectory();
+        var old = Full(50);
+        SaveSystem.SavePlayer(old, dir.Path);
+        var half = Bytes(Full(5_000))[..20_000];
+
+        var e = Assert.Throws<IOException>(() => SaveSystem.ReplaceFile(SaveSystem.FilePath(dir.Path), stream =>
+        {
+            stream.Write(half);
+            stream.Flush();
+            throw new IOException("No space left on device");
+        }));
+
+        Assert.Equal("No space left on device", e.Message);
+        AssertSame(old, SaveSystem.LoadPlayer(dir.Path));
+        Assert.False(File.Exists(dir.File(SaveSystem.TempFileName)), "the scratch file was left behind");
+    }
+
+    [Fact]
+    public void SaveThatCannotOpenItsScratchFile_Throws_AndLeavesTheOldSaveWhole()
+    {
+        using var dir = new TempDirectory();
+        var old = Full(50);
+        SaveSystem.SavePlayer(old, dir.Path);
+        Directory.CreateDirectory(dir.File(SaveSystem.TempFileName));
+
+        var e = Record.Exception(() => SaveSystem.SavePlayer(Full(2), dir.Path));
+
+        Assert.True(e is IOException or UnauthorizedAccessException, $"unexpected {e?.GetType().Name ?? "no exception"}");
+        AssertSame(old, SaveSystem.LoadPlayer(dir.Path));
+    }
+
+    [Fact]
+    public void CrashBetweenWritingAndMoving_LeavesTheOldSave_AndTheNextSaveGoesThrough()
+    {
+        using var dir = new TempDirectory();
+        var old = Full(50);
+        SaveSystem.SavePlayer(old, dir.Path);
+        // What a crash after writing and before moving leaves: a scratch file, whole or cut short.
+        File.WriteAllBytes(dir.File(SaveSystem.TempFileName), Bytes(Full(5_000))[..12_345]);
+
+        AssertSame(old, SaveSystem.LoadPlayer(dir.Path));
+
+        var next = Full(3);
+        SaveSystem.SavePlayer(next, dir.Path);
+        AssertSame(next, SaveSystem.LoadPlayer(dir.Path));
+        Assert.False(File.Exists(dir.File(SaveSystem.TempFileName)));
+    }
+
+    [Fact]
+    public void PreserveUnreadable_KeepsTheBadBytes_ReplacingAnOlderCopy()
+    {
+        using var dir = new TempDirectory();
+        byte[] bad = [.. Bytes(Full(50))[..777], 0xFF, 0x00];
+        File.WriteAllBytes(dir.File("game.qsv"), bad);
+        File.WriteAllBytes(dir.File("game.qsv.unreadable"), [1, 2, 3]);
+        Assert.Null(SaveSystem.LoadPlayer(dir.Path));
+
+        Assert.True(SaveSystem.PreserveUnreadable(dir.Path));
+        SaveSystem.SavePlayer(new PlayerData(), dir.Path);
+
+        Assert.Equal(bad, File.ReadAllBytes(dir.File("game.qsv.unreadable")));
+        AssertSame(new PlayerData(), SaveSystem.LoadPlayer(dir.Path));
+    }
+
+    [Fact]
+    public void PreserveUnreadable_WithNoSave_CopiesNothing()
+    {
+        using var dir = new TempDirectory();
+
+        Assert.False(SaveSystem.PreserveUnreadable(dir.Path));
+        Assert.False(SaveSystem.PreserveUnreadable(Path.Combine(dir.Path, "missing")));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void PreserveUnreadable_WhenTheCopyCannotBeMade_ReturnsFalse()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File("game.qsv"), [9, 9, 9]);
+        Directory.CreateDirectory(dir.File("game.qsv.unreadable"));
+
+        Assert.False(SaveSystem.PreserveUnreadable(dir.Path));
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(dir.File("game.qsv")));
+    }
+}
