@@ -189,6 +189,12 @@ public sealed class CacheLoader : Component
     private void LoadPlayer()
     {
         var data = SaveSystem.LoadPlayer(Engine.PersistentDataPath);
+        if (data != null && LevelScriptCheck.Fault(data.LevelLines, data.Level, IS) is { } fault)
+        {
+            Engine.Log.Warning($"The saved level script cannot be played ({fault}); starting afresh.");
+            data = null;
+        }
+
         if (data != null)
         {
             LM.Level = data.Level;
@@ -208,6 +214,8 @@ public sealed class CacheLoader : Component
         }
         else
         {
+            // Kept aside before the defaults overwrite it, so no progress is lost without a copy.
+            SaveSystem.PreserveUnreadable(Engine.PersistentDataPath);
             Save();
         }
 
@@ -256,7 +264,34 @@ public sealed class CacheLoader : Component
         Save();
     }
 
-    private bool SaveFileExists() => File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
+    private bool SaveFileExists()
+    {
+        try
+        {
+            return File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            return false;
+        }
+    }
 
-    private void Save() => SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
+    /// <summary>
+    /// Writes the saved copies. A failure is logged and play goes on: the copies already hold the new
+    /// values, so the next change of a saved value writes again.
+    /// </summary>
+    private void Save()
+    {
+        try
+        {
+            SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            Engine.Log.Warning($"The save file could not be written: {e.Message}");
+        }
+    }
+
+    private static bool IsStorageFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }
