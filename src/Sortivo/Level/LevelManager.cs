@@ -1,4 +1,9 @@
+using System.Numerics;
+using Sortivo.Generator;
+using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
 
 namespace Sortivo.Level;
 
@@ -6,8 +11,12 @@ namespace Sortivo.Level;
 /// The level controller: owns the level script, the data and counters of the level being played, and
 /// the pause flag that sets the time scale every frame.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed partial class LevelManager : Component
 {
+    private CacheLoader? CL;
+
+    private LevelAdder? LA;
+
     public bool GameEnabled;
 
     public int Level;
@@ -44,7 +53,10 @@ public sealed class LevelManager : Component
 
     public bool IncreaseRan;
 
+    /// <summary>Depth of the current layout; -20 until the first layout is built.</summary>
     public float ZPosition = -20;
+
+    private readonly int MultiplerFactor = 9;
 
     /// <summary>The authored level script, as the scene loads it from the embedded resource.</summary>
     public string LevelInfo = string.Empty;
@@ -52,6 +64,12 @@ public sealed class LevelManager : Component
     public GameObject? OldLevel;
 
     public GameObject? CurrentLevel;
+
+    private bool BackgroundFading;
+
+    private ItemStorage IS = null!;
+
+    private GameObject Camera = null!;
 
     public List<string> LevelLines = [];
 
@@ -63,5 +81,264 @@ public sealed class LevelManager : Component
 
     public bool ThirtyGenRunning;
 
+    // Bookkeeping of the generator driver, which does not exist yet; it reads and replaces these.
+#pragma warning disable CS0414, IDE0044
+    private List<int> NumbersLeft = [];
+
     public List<int> NumbersInOrder = [];
+
+    private int NumToUse = 1;
+#pragma warning restore CS0414, IDE0044
+
+    private static readonly Color White = new(1, 1, 1, 1);
+
+    private static readonly Color Red = new(1, 0, 0, 1);
+
+    protected override void Awake()
+    {
+        IS = GetComponent<ItemStorage>()!;
+        LA = GetComponent<LevelAdder>();
+        CL = GetComponent<CacheLoader>();
+        Camera = FindWithTag("MainCamera")!;
+        LevelLines.AddRange(LevelInfo.Split('\n'));
+        RemoveWhiteSpace();
+        GameEnabled = false;
+        TimeManager();
+    }
+
+    protected override void Start() => GameEnabled = false;
+
+    protected override void Update()
+    {
+        TimeManager();
+        if (!GameEnabled)
+        {
+            return;
+        }
+
+        CheckXs();
+        bool threexs;
+        if (LevelXFails >= 3)
+        {
+            threexs = true;
+        }
+        else if (BoxesFinished == BoxesTotal)
+        {
+            threexs = false;
+        }
+        else
+        {
+            return;
+        }
+
+        if (BackgroundFading)
+        {
+            return;
+        }
+
+        BackgroundFading = true;
+        StartRoutine(BackgroundFade(threexs));
+    }
+
+    /// <summary>Restarts the current level, or starts level <see cref="Level"/>, generating it first when missing.</summary>
+    public void StartGame(bool Restart)
+    {
+        RestartStatus = Restart;
+        if (LevelLines.Contains("L" + (Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            ForRealGame(RestartStatus);
+            return;
+        }
+
+        if (ThirtyGenRunning)
+        {
+            return;
+        }
+
+        ThirtyGenRunning = true;
+        Start30Gen();
+    }
+
+    /// <summary>Builds and loads level <see cref="Level"/> without asking whether the script holds it.</summary>
+    public void ForRealGame(bool Restart)
+    {
+        ThirtyGenRunning = false;
+        if (Restart)
+        {
+            LoadLevel();
+            return;
+        }
+
+        var block = Level * MultiplerFactor;
+        if (ZPosition == -20)
+        {
+            ZPosition = 0;
+            CurrentLevel = Instantiate(IS.Levels[ScriptText.Integer(LevelLines[block + 1])], Vector3.Zero, Quaternion.Identity);
+            CurrentLevel.SetActive(true);
+            LoadLevel();
+            return;
+        }
+
+        ZPosition += 20;
+        OldLevel = CurrentLevel;
+        CurrentLevel = Instantiate(IS.Levels[ScriptText.Integer(LevelLines[block + 1])], new Vector3(0, 0, ZPosition), Quaternion.Identity);
+        var outlines = CurrentLevel.GetComponent<IndividualLevelManager>()!.Outlines;
+        var items = LevelLines[block + 2].Split(',');
+        for (var i = 0; i < items.Length; i++)
+        {
+            ColourOutline(outlines[i], ScriptText.WithoutWhiteSpace(items[i]));
+        }
+
+        CurrentLevel.SetActive(true);
+
+        // The camera jumps to the new layout at once, until the transitions exist.
+        Camera.Transform.Position += new Vector3(0, 0, 20);
+        Destroy(OldLevel!);
+        LoadLevel();
+    }
+
+    public void TimeUpdate(bool Enabled)
+    {
+        GameEnabled = Enabled;
+        TimeManager();
+    }
+
+    public void RemoveX()
+    {
+        if (LevelXFails > 0)
+        {
+            LevelXFails--;
+        }
+    }
+
+    public void AddL() => Level++;
+
+    /// <summary>Cuts every line at its first line break: CR-LF line ends leave a carriage return behind.</summary>
+    public void RemoveWhiteSpace()
+    {
+        var cleaned = new List<string>(LevelLines.Count);
+        foreach (var line in LevelLines)
+        {
+            var end = line.AsSpan().IndexOfAny('\r', '\n');
+            cleaned.Add(end < 0 ? line : line[..end]);
+        }
+
+        LevelLines.Clear();
+        LevelLines.AddRange(cleaned);
+    }
+
+    /// <summary>Time stands still while the game is paused; the settings cache pauses it at start-up too.</summary>
+    internal void TimeManager() => Time.TimeScale = GameEnabled ? 1 : 0;
+
+    private void CheckXs()
+    {
+        // The fail marks arrive with the interface; until then the registry has no images to colour.
+        if (IS.MiscItems.Count < 4)
+        {
+            return;
+        }
+
+        for (var mark = 1; mark <= 3; mark++)
+        {
+            IS.MiscItems[mark].GetComponent<UiImage>()!.Color = LevelXFails >= mark ? Red : White;
+        }
+    }
+
+    private void LoadLevel()
+    {
+        ClearLevel();
+        var block = Level * MultiplerFactor;
+        var outlines = CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines;
+        var zones = LevelLines[block + 2].Split(',');
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var item = ScriptText.WithoutWhiteSpace(zones[i]);
+            ColourOutline(outlines[i], item);
+            Zones.Add(ScriptText.Integer(item));
+        }
+
+        foreach (var lane in ScriptText.Lanes(LevelLines[block + 3]))
+        {
+            BoxesInOrder.Add(lane);
+            BoxesTotal += lane.Length;
+        }
+
+        BoxesInColor.AddRange(ScriptText.Lanes(LevelLines[block + 4]));
+        foreach (var entry in LevelLines[block + 5].Split('|'))
+        {
+            SpawnMilli.Add((int)ScriptText.Number(entry));
+        }
+
+        foreach (var entry in LevelLines[block + 6].Split('|'))
+        {
+            ConveyorSpeed.Add(ScriptText.Number(entry));
+        }
+
+        isReversed = ScriptText.Integer(LevelLines[block + 7]) != 0;
+        var speedUp = LevelLines[block + 8].Split(',');
+        if (ScriptText.Integer(speedUp[0]) != 1)
+        {
+            SpeedIncrease = false;
+        }
+        else if (!IncreaseRan)
+        {
+            SpeedIncrease = true;
+            TriggerBox = ScriptText.Integer(speedUp[1]);
+            IncreaseBy = ScriptText.Number(speedUp[2]);
+            IncreaseTime = ScriptText.Integer(speedUp[3]);
+            if (OldConveyorSpeed.Count == 0)
+            {
+                OldConveyorSpeed.AddRange(ConveyorSpeed);
+            }
+
+            IncreaseRan = true;
+        }
+
+        for (var g = 0; g < BoxesInOrder.Count; g++)
+        {
+            BoxesSpawned.Add(0);
+            StartRoutine(SpawnBoxes(g));
+        }
+
+        GameEnabled = true;
+    }
+
+    private int ClearLevel()
+    {
+        StopAllRoutines();
+        GameEnabled = false;
+        Zones.Clear();
+        BoxesInOrder.Clear();
+        BoxesInColor.Clear();
+        SpawnMilli.Clear();
+        ConveyorSpeed.Clear();
+        isReversed = false;
+        LevelXFails = 0;
+        BoxesSpawned.Clear();
+        BoxesFinished = 0;
+        BoxesTotal = 0;
+        while (CurrentBoxes.Count > 0)
+        {
+            var box = CurrentBoxes[0];
+            CurrentBoxes.RemoveAt(0);
+            Destroy(box);
+        }
+
+        CurrentBoxes.Clear();
+        SpeedIncrease = false;
+        TriggerBox = 0;
+        IncreaseBy = 0;
+        IncreaseTime = 0;
+        OldConveyorSpeed.Clear();
+        IncreaseRan = false;
+        BackgroundFading = false;
+        return 1;
+    }
+
+    /// <summary>A zone's label is its colour index as written in the script; its sprite shows that colour.</summary>
+    private void ColourOutline(GameObject outline, string item)
+    {
+        outline.Tag = item;
+        outline.GetComponentInChildren<SpriteRenderer>()!.Color = IS.Colors[ScriptText.Integer(item)];
+    }
 }

@@ -28,6 +28,24 @@ public sealed class PlayerData
     {
     }
 
+    /// <summary>The settings cache's saved copies, as the save file receives them.</summary>
+    public PlayerData(CacheLoader cache)
+        : this(
+            (cache ?? throw new ArgumentNullException(nameof(cache))).Level,
+            cache.VolumeEnabled,
+            cache.VibrateEnabled,
+            cache.AdsEnabled,
+            cache.XRemove,
+            cache.RestartAmount,
+            cache.AdCountdownNext,
+            cache.AdCountdownRestart,
+            cache.LevelLines,
+            cache.Rated,
+            cache.LastAskRate,
+            cache.Language)
+    {
+    }
+
     /// <summary>Copies the twelve saved values in field order; the lines go into a fresh array, so later changes to the source list do not reach this record.</summary>
     public PlayerData(
         int level,

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Sortivo.App;
+using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Storage;
+using Sortivo.Player;
 
 namespace Sortivo.Scene;
 
@@ -37,7 +41,18 @@ public static class GameScene
 
         var scripts = engine.CreateObject("Scripts");
         scripts.Tag = "Scripts";
-        scripts.AddComponent<ItemStorage>();
+        var storage = scripts.AddComponent<ItemStorage>();
+        storage.Sounds = GameSounds.Create();
+        var levels = scripts.AddComponent<LevelManager>();
+        levels.LevelInfo = TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? "";
+        if (options.StartLevel is int startLevel)
+        {
+            levels.Level = startLevel;
+        }
+
+        scripts.AddComponent<LevelAdder>();
+        scripts.AddComponent<CacheLoader>();
+        scripts.AddComponent<AudioSource>();
 
         AddStandIns(engine);
     }

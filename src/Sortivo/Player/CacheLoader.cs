@@ -1,0 +1,297 @@
+using Sortivo.Level;
+using Sortivo.Platform.Audio;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Share;
+
+namespace Sortivo.Player;
+
+/// <summary>
+/// The settings cache: holds the player's settings and counters for the whole run, drives start-up, and
+/// keeps the save file in step with memory. Every saved value X has a saved copy X1 holding its value at
+/// the last write; for the level and the script the controller holds the live values and this cache's
+/// <see cref="Level"/> and <see cref="LevelLines"/> are the copies.
+/// </summary>
+public sealed class CacheLoader : Component
+{
+    public int Level;
+
+    public bool VolumeEnabled = true;
+
+    public bool VolumeEnabled1 = true;
+
+    public bool VibrateEnabled = true;
+
+    public bool VibrateEnabled1 = true;
+
+    public bool AdsEnabled = true;
+
+    public bool AdsEnabled1 = true;
+
+    public int XRemove = 5;
+
+    public int XRemove1 = 5;
+
+    public int RestartAmount = 5;
+
+    public int RestartAmount1 = 5;
+
+    public int AdCountdownNext = 6;
+
+    public int AdCountdownNext1 = 6;
+
+    public int AdCountdownRestart = 6;
+
+    public int AdCountdownRestart1 = 6;
+
+    /// <summary>Refill of <see cref="AdCountdownNext"/>; the remote configuration may replace it. Not saved.</summary>
+    public int AdCDNext = 6;
+
+    public int AdCDRestart = 6;
+
+    public string UserOS = "iOS";
+
+    public string Version = "1.25";
+
+    public bool VersionCaught;
+
+    public string CaughtVersion = "1.25";
+
+    public bool Rated;
+
+    public bool Rated1;
+
+    public string? LastAskRate = "11-1-21";
+
+    public string? LastAskRate1 = "11-1-21";
+
+    public string? Language = "EN";
+
+    public string? Language1 = "EN";
+
+    /// <summary>Start-up is complete; only then are changes written to the save file.</summary>
+    public bool LoadingFinished;
+
+    // AM and GAM, the two advert components, join here when they exist.
+    public AudioSource AS = null!;
+
+    public ItemStorage IS = null!;
+
+    public LevelManager LM = null!;
+
+    public string DownloadLink = "https://sortivo.app/play";
+
+    public string iOSAppleLink = "https://apps.apple.com/app/sortivo/id1570000000";
+
+    public string AndroidGoogleLink = "https://play.google.com/store/apps/details?id=app.sortivo";
+
+    public GameObject? StartMenu;
+
+    public GameObject? UpdateMenu;
+
+    public List<string> LevelLines = [];
+
+    public int amountadd;
+
+    public bool AdsSetEnabled;
+
+    /// <summary>Opens a store page; tests put a stand-in here.</summary>
+    internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
+
+    protected override void Awake()
+    {
+        AS = GetComponent<AudioSource>()!;
+        IS = GetComponent<ItemStorage>()!;
+        LM = GetComponent<LevelManager>()!;
+        UserOS = "Android-Google";
+        if (SaveFileExists())
+        {
+            LoadPlayer();
+        }
+        else
+        {
+            Save();
+            LM.ForRealGame(false);
+            LM.GameEnabled = false;
+            LM.TimeManager();
+            LoadingFinished = true;
+        }
+
+        // The remote configuration and version check routines start here once the adverts exist.
+    }
+
+    protected override void Update()
+    {
+        AS.Mute = !VolumeEnabled;
+
+        // The menus arrive with the interface; until then there may be no advert-only panel.
+        if (IS.Menus.Count > 5)
+        {
+            IS.Menus[5].SetActive(AdsEnabled);
+        }
+
+        if (LoadingFinished)
+        {
+            CheckForChanges();
+        }
+
+        if (string.IsNullOrEmpty(Language))
+        {
+            Language = "EN";
+        }
+    }
+
+    /// <summary>Plays one of the four sounds; any other name plays nothing.</summary>
+    public void PlaySound(string Sound)
+    {
+        var index = Sound switch
+        {
+            "BoxSuccess" => 0,
+            "BoxFailure" => 1,
+            "GameWin" => 2,
+            "GameFail" => 3,
+            _ => -1,
+        };
+
+        if (index < 0)
+        {
+            return;
+        }
+
+        AS.Clip = IS.Sounds[index];
+        AS.Play();
+    }
+
+    public void ShareGame()
+    {
+        var sheet = GetComponent<ShareSheet>() ?? GameObject.AddComponent<ShareSheet>();
+        sheet.Title = "Play Sortivo!";
+        sheet.Subject = "Play Sortivo!";
+        sheet.Text = "A Friend Has Challenged You To Play Sortivo!";
+        sheet.Link = DownloadLink;
+        sheet.Show();
+    }
+
+    /// <summary>Opens the store page; whether the player rated is recorded by <see cref="ChangeRated"/>.</summary>
+    public void RateGame() => OpenLink(UserOS == "iOS" ? iOSAppleLink : AndroidGoogleLink);
+
+    public void ChangeRated() => Rated = true;
+
+    /// <summary>Taken as given: an unknown code is saved, and the texts stay as they are.</summary>
+    public void ChangeLanguage(string LANG) => Language = LANG;
+
+    public void AdsRemoval()
+    {
+        AdsEnabled = false;
+
+        // Hiding and destroying the banner join here with the adverts, their failures swallowed.
+    }
+
+    private void LoadPlayer()
+    {
+        var data = SaveSystem.LoadPlayer(Engine.PersistentDataPath);
+        if (data != null && LevelScriptCheck.Fault(data.LevelLines, data.Level, IS) is { } fault)
+        {
+            Engine.Log.Warning($"The saved level script cannot be played ({fault}); starting afresh.");
+            data = null;
+        }
+
+        if (data != null)
+        {
+            LM.Level = data.Level;
+            Level = data.Level;
+            VolumeEnabled = data.VolumeEnabled;
+            VibrateEnabled = data.VibrateEnabled;
+            AdsEnabled = data.AdsEnabled;
+            XRemove = data.XRemove;
+            RestartAmount = data.RestartAmount;
+            AdCountdownNext = data.AdCountdownNext;
+            AdCountdownRestart = data.AdCountdownRestart;
+            LM.LevelLines.Clear();
+            LM.LevelLines.AddRange(data.LevelLines);
+            Rated = data.Rated;
+            LastAskRate = data.LastAskRate;
+            Language = data.Language;
+        }
+        else
+        {
+            // Kept aside before the defaults overwrite it, so no progress is lost without a copy.
+            SaveSystem.PreserveUnreadable(Engine.PersistentDataPath);
+            Save();
+        }
+
+        LM.ForRealGame(false);
+        LM.GameEnabled = false;
+        LM.TimeManager();
+        LoadingFinished = true;
+    }
+
+    private void CheckForChanges()
+    {
+        var changed =
+            Level != LM.Level ||
+            VolumeEnabled != VolumeEnabled1 ||
+            VibrateEnabled != VibrateEnabled1 ||
+            AdsEnabled != AdsEnabled1 ||
+            XRemove != XRemove1 ||
+            RestartAmount != RestartAmount1 ||
+            AdCountdownNext != AdCountdownNext1 ||
+            AdCountdownRestart != AdCountdownRestart1 ||
+            !LevelLines.SequenceEqual(LM.LevelLines, StringComparer.Ordinal) ||
+            Rated != Rated1 ||
+            !string.Equals(LastAskRate, LastAskRate1, StringComparison.Ordinal) ||
+            !string.Equals(Language, Language1, StringComparison.Ordinal);
+        if (changed)
+        {
+            SetAll();
+        }
+    }
+
+    private void SetAll()
+    {
+        Level = LM.Level;
+        VolumeEnabled1 = VolumeEnabled;
+        VibrateEnabled1 = VibrateEnabled;
+        AdsEnabled1 = AdsEnabled;
+        XRemove1 = XRemove;
+        RestartAmount1 = RestartAmount;
+        AdCountdownNext1 = AdCountdownNext;
+        AdCountdownRestart1 = AdCountdownRestart;
+        Rated1 = Rated;
+        LastAskRate1 = LastAskRate;
+        Language1 = Language;
+        LevelLines.Clear();
+        LevelLines.AddRange(LM.LevelLines);
+        Save();
+    }
+
+    private bool SaveFileExists()
+    {
+        try
+        {
+            return File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the saved copies. A failure is logged and play goes on: the copies already hold the new
+    /// values, so the next change of a saved value writes again.
+    /// </summary>
+    private void Save()
+    {
+        try
+        {
+            SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            Engine.Log.Warning($"The save file could not be written: {e.Message}");
+        }
+    }
+
+    private static bool IsStorageFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+}

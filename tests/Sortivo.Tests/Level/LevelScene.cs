@@ -1,0 +1,143 @@
+using System.Numerics;
+using Sortivo.Generator;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Audio;
+using Sortivo.Platform.Physics;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Level;
+
+/// <summary>
+/// The smallest scene a level runs in: a camera, the "Scripts" object with its components in scene
+/// order, two layouts, six box types, ten colours, the fail marks and four sounds, and a data directory
+/// of its own. Layout 0 has two lanes and three outlines; layout 1 has one lane and two outlines.
+/// </summary>
+internal sealed class LevelScene : IDisposable
+{
+    public const int Seed = 7;
+
+    public static readonly Color[] Palette =
+    [
+        new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(1, 1, 0), new(1, 0, 1),
+        new(0, 1, 1), new(0.5f, 0, 0), new(0, 0.5f, 0), new(0, 0, 0.5f), new(0.5f, 0.5f, 0.5f),
+    ];
+
+    public LevelScene(string script, Action<LevelScene>? beforeStart = null, string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("sortivo-level-").FullName;
+        Engine = new Engine(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
+        Engine.Log.Echo = false;
+
+        Camera = Engine.CreateObject("MainCamera");
+        Camera.Tag = "MainCamera";
+        Camera.Transform.Position = new Vector3(0, 15, -5);
+
+        var scripts = Engine.CreateObject("Scripts");
+        scripts.Tag = "Scripts";
+        Storage = scripts.AddComponent<ItemStorage>();
+        Storage.Levels = [Layout("TwoLanes", outlines: 3, lanes: 2), Layout("OneLane", outlines: 2, lanes: 1)];
+        Storage.Boxes = [.. Enumerable.Range(0, 6).Select(BoxTemplate)];
+        Storage.Colors = [.. Palette];
+        Storage.MiscItems = [Engine.CreateTemplate("Burst"), Mark(1), Mark(2), Mark(3)];
+        Storage.Sounds = [.. new[] { "BoxSuccess", "BoxFailure", "GameWin", "GameFail" }.Select(n => new AudioClip(n, new float[441], 44100))];
+        Levels = scripts.AddComponent<LevelManager>();
+        Levels.LevelInfo = script;
+        scripts.AddComponent<LevelAdder>();
+        Cache = scripts.AddComponent<CacheLoader>();
+        Audio = scripts.AddComponent<AudioSource>();
+        beforeStart?.Invoke(this);
+        Engine.StartScene();
+    }
+
+    public Engine Engine { get; }
+
+    public string DataDirectory { get; }
+
+    public string SaveFile => Path.Combine(DataDirectory, SaveSystem.FileName);
+
+    public GameObject Camera { get; }
+
+    public ItemStorage Storage { get; }
+
+    public LevelManager Levels { get; }
+
+    public CacheLoader Cache { get; }
+
+    public AudioSource Audio { get; }
+
+    /// <summary>Scaled seconds since the scene started; the first level loads at 0.</summary>
+    public double Now => Engine.Time.TimeSinceStart;
+
+    /// <summary>Front spawn of lane g, relative to its layout; the back spawn mirrors it in x.</summary>
+    public static Vector3 FrontSpawn(int lane) => new(-7, 1, -2 + (4 * lane));
+
+    public static Vector3 BackSpawn(int lane) => new(7, 1, -2 + (4 * lane));
+
+    public static Vector3 LaneRotation(int lane) => new(0, 90 + (180 * lane), 0);
+
+    public IndividualLevelManager Layout() => Levels.CurrentLevel!.GetComponent<IndividualLevelManager>()!;
+
+    /// <summary>Runs the first frame, then plays, as a press on the start menu would.</summary>
+    public LevelScene Play()
+    {
+        Engine.StepFrames(1);
+        Levels.TimeUpdate(true);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private GameObject Layout(string name, int outlines, int lanes)
+    {
+        var layout = Engine.CreateTemplate(name);
+        var data = layout.AddComponent<IndividualLevelManager>();
+        for (var i = 0; i < outlines; i++)
+        {
+            var outline = Engine.CreateTemplate($"Outline{i}", layout.Transform);
+            outline.Tag = "Floor";
+            outline.AddComponent<SpriteRenderer>().Color = Color.Black;
+            data.Outlines.Add(outline);
+        }
+
+        for (var g = 0; g < lanes; g++)
+        {
+            data.FrontSpawns.Add(FrontSpawn(g));
+            data.BackSpawns.Add(BackSpawn(g));
+            data.Rotations.Add(LaneRotation(g));
+        }
+
+        return layout;
+    }
+
+    private GameObject BoxTemplate(int type)
+    {
+        var box = Engine.CreateTemplate($"Box{type}");
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
+        box.AddComponent<Rigidbody>().UseGravity = false;
+        return box;
+    }
+
+    private GameObject Mark(int index)
+    {
+        var mark = Engine.CreateObject($"Mark{index}");
+        mark.AddComponent<UiImage>();
+        return mark;
+    }
+}
