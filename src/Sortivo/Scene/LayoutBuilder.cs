@@ -79,8 +79,9 @@ public sealed partial class LayoutBuilder
 
     private void AddFloor(GameObject root)
     {
-        // Wide enough that a box carried off the end of a belt lands on it, even outside the view.
-        var size = new Vector3(80, 0.5f, 20);
+        // Wide enough that a box carried off the end of a belt lands on it, even outside the view, and a
+        // little deeper than the 20 units between layouts, so neighbouring floors leave no gap on screen.
+        var size = new Vector3(80, 0.5f, 22);
         var floor = Child(root, "Floor", new Vector3(0, -size.Y / 2, 0), 0);
         floor.Tag = FloorTag;
         floor.AddComponent<BoxCollider>().Size = size;
