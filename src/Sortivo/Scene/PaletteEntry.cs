@@ -1,0 +1,6 @@
+using Sortivo.Platform.Rendering;
+
+namespace Sortivo.Scene;
+
+/// <summary>A colour index's colour and the symbol that tells it apart without colour vision.</summary>
+public sealed record PaletteEntry(string Name, Color Color, string Symbol, IReadOnlyList<SymbolPart> Parts);

@@ -1,0 +1,34 @@
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Storage;
+
+namespace Sortivo.Scene;
+
+/// <summary>The game's scene content: layouts, boxes, colours, the delivery burst and the authored levels.</summary>
+public static class SceneContent
+{
+    /// <summary>Logical name of the embedded authored level script.</summary>
+    public const string LevelInfoResource = "LevelInfo";
+
+    /// <summary>Creates the templates and fills the registry's layouts, boxes, colours and delivery burst (MiscItems 0).</summary>
+    public static void Fill(Engine engine, ItemStorage storage)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(storage);
+        storage.Levels.AddRange(LayoutLibrary.Build(engine));
+        storage.Boxes.AddRange(BoxTemplates.Create(engine));
+        storage.Colors.AddRange(Palette.Entries.Select(e => e.Color));
+        var burst = DeliveryBurst.Create(engine);
+        if (storage.MiscItems.Count == 0)
+        {
+            storage.MiscItems.Add(burst);
+        }
+        else
+        {
+            storage.MiscItems[0] = burst;
+        }
+    }
+
+    /// <summary>The authored level script, exactly as embedded (empty if it is missing).</summary>
+    public static string LevelInfo() => TextResource.Read(typeof(SceneContent).Assembly, LevelInfoResource) ?? string.Empty;
+}
