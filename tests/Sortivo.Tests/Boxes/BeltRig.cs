@@ -5,13 +5,15 @@ using Sortivo.Platform;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Boxes;
 
 /// <summary>
-/// A scene with a level controller on "Scripts" and belts built the way layouts build them. The level's
-/// values are set after the first frame, once the controller's own start-up has run.
+/// A scene with a level controller on "Scripts" and plain belts: a kinematic body, a box collider, a belt
+/// material and the carrier with its controller. The level's values are set after the first frame, once
+/// the controller's own start-up has run.
 /// </summary>
 internal sealed class BeltRig
 {
@@ -73,7 +75,9 @@ internal sealed class BeltRig
     public Roller Roller(int group, bool against = false)
     {
         var obj = Engine.CreateObject("Roller");
-        obj.AddComponent<BoxCollider>().Size = new Vector3(2, 0.25f, 0.25f);
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.Mesh = SceneMeshes.Cylinder(0.125f, 2);
+        collider.Friction = 1;
         obj.AddComponent<Rigidbody>();
         var roller = obj.AddComponent<Roller>();
         Controller(obj, group, against);

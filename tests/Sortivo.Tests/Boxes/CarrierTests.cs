@@ -76,9 +76,9 @@ public class CarrierTests
         var rig = new BeltRig(frame: 0.02);
         var roller = rig.Roller(0);
         roller.Transform.EulerAngles = new Vector3(0, 90, 0);
-        // The controller hands the roller its group's speed once the level runs.
         rig.Play(false, 1f);
-        rig.Step(2);
+        rig.Step(3);
+        Assert.Equal(1f, roller.tangentSpeed);
 
         var turned = 0f;
         var last = roller.Transform.Rotation;
@@ -113,9 +113,9 @@ public class CarrierTests
         var start = box.Transform.Position.Z;
         rig.Run(1);
 
-        // The rollers are square in section, so their corners reach a little past the radius and can
-        // carry a box somewhat faster than the nominal surface speed.
-        Assert.InRange(box.Transform.Position.Z - start, 0.5f, 1.2f);
+        // The turn is asked for once a frame and carried out by the next physics step, so at 60 frames
+        // and 50 steps a second the surface runs at five sixths of the roller's speed.
+        Assert.InRange(box.Transform.Position.Z - start, 0.75f, 0.92f);
     }
 
     [Theory]
