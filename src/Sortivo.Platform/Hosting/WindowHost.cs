@@ -1,0 +1,119 @@
+using Raylib_cs;
+using Sortivo.Platform.Rendering;
+
+namespace Sortivo.Platform.Hosting;
+
+/// <summary>
+/// Runs the frame loop in a window: real frame times, the scene drawn after every step. Raylib has one
+/// window per process, so a run opens it and always closes it again. No audio device is opened here.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>
+    /// Runs until the window is closed, the game quits or the frame limit is reached; returns the frames
+    /// run. Throws when no window can be opened (no display).
+    /// </summary>
+    public static long Run(Engine engine, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        if (Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
+        }
+
+        OpenWindow(options, multisample: engine.QualityLevel >= 1);
+        SceneRenderer? renderer = null;
+        try
+        {
+            renderer = new SceneRenderer(engine);
+            return Loop(engine, options, renderer);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static long Loop(Engine engine, HostOptions options, SceneRenderer renderer)
+    {
+        var frameRate = ApplyFrameRate(engine.TargetFrameRate);
+        UpdateScreen(engine);
+        engine.StartScene();
+        long frames = 0;
+        var captured = false;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
+        {
+            if (engine.TargetFrameRate != frameRate)
+            {
+                frameRate = ApplyFrameRate(engine.TargetFrameRate);
+            }
+
+            UpdateScreen(engine);
+            engine.Step(Raylib.GetFrameTime());
+            frames++;
+
+            // When this frame is known to be the last, its image is read before it is presented; after the
+            // swap the back buffer's content is undefined.
+            var last = engine.QuitRequested || frames == options.Frames;
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            if (last && options.ScreenshotPath != null)
+            {
+                FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
+                captured = true;
+            }
+
+            Raylib.EndDrawing();
+            options.AfterFrame?.Invoke(engine);
+        }
+
+        if (!captured && options.ScreenshotPath != null)
+        {
+            // The loop ended after presenting (window closed, quit from AfterFrame). No frame has been
+            // stepped since, so drawing again shows the scene as it was last drawn.
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
+            Raylib.EndDrawing();
+        }
+
+        return frames;
+    }
+
+    private static void OpenWindow(HostOptions options, bool multisample)
+    {
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem != null)
+            {
+                throw new InvalidOperationException($"No window can be opened: {probe.Problem}.");
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+
+            // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Sortivo");
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("No window could be opened (is there a display?).");
+        }
+
+        // Escape does not close the game: on the phone there is no such key, and the window has a close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private static int ApplyFrameRate(int frameRate)
+    {
+        // Raylib reads zero or less as "no limit".
+        Raylib.SetTargetFPS(Math.Max(0, frameRate));
+        return frameRate;
+    }
+
+    private static void UpdateScreen(Engine engine) => engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+}
