@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Sortivo.App;
+
+namespace Sortivo.Tests.App;
+
+public sealed class GameRunnerTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "sortivo-runner-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void HeadlessRun_WritesAReportWithFramesAndTheScriptsComponents()
+    {
+        var report = Path.Combine(folder, "r.json");
+        var options = new GameOptions { Headless = true, Frames = 120, Report = report, DataDir = Path.Combine(folder, "data"), Seed = 3 };
+
+        var exitCode = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, exitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt64());
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("ItemStorage").ValueKind);
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("activeMenus").ValueKind);
+        Assert.Equal(0, root.GetProperty("advertsShown").GetProperty("interstitial").GetInt32());
+    }
+
+    [Fact]
+    public void AnUnusableDataFolder_IsOneClearLine_NotACrash()
+    {
+        Directory.CreateDirectory(folder);
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var error = new StringWriter();
+
+        var exitCode = GameRunner.Run(new GameOptions { Headless = true, Frames = 1, DataDir = Path.Combine(blocker, "data") }, TextWriter.Null, error);
+
+        Assert.NotEqual(0, exitCode);
+        Assert.StartsWith("sortivo: ", error.ToString());
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
