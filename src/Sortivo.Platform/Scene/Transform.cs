@@ -89,10 +89,18 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(LossyScale * local, Rotation);
+    // Through the full matrix: with a non-uniform scale above a turned object, scale and rotation do
+    // not separate, and only the matrix places children where they are drawn.
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse))
+        {
+            return Vector3.Transform(world, inverse);
+        }
+
+        // A zero scale flattens the space: fall back to undoing what can be undone.
         var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
         var s = LossyScale;
         return new Vector3(Divide(local.X, s.X), Divide(local.Y, s.Y), Divide(local.Z, s.Z));

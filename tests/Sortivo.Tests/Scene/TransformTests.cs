@@ -11,6 +11,25 @@ public class TransformTests
     private readonly Engine engine = TestEngine.Create();
 
     [Fact]
+    public void Position_AgreesWithTheDrawnMatrix_UnderANonUniformScaleAboveATurn()
+    {
+        var grandparent = engine.CreateObject("Grandparent");
+        grandparent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var parent = engine.CreateObject("Parent", grandparent.Transform);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = engine.CreateObject("Child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        var drawn = child.Transform.LocalToWorldMatrix.Translation;
+
+        Assert.Equal(2f, child.Transform.Position.X, Tolerance);
+        Assert.Equal(drawn, child.Transform.Position);
+        child.Transform.Position = new Vector3(4, 0, 0);
+        Assert.Equal(0f, child.Transform.LocalPosition.X, Tolerance);
+        Assert.Equal(2f, child.Transform.LocalPosition.Z, Tolerance);
+    }
+
+    [Fact]
     public void Child_WorldPoseComposesTheParentsMoveTurnAndScale()
     {
         var parent = engine.CreateObject("Parent");
