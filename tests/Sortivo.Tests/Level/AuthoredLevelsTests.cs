@@ -1,0 +1,41 @@
+using Sortivo.App;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Scene;
+using Sortivo.Tests.Player;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Level;
+
+/// <summary>The real scene, started at every authored level in turn.</summary>
+public sealed class AuthoredLevelsTests
+{
+    public static TheoryData<int> Blocks() => [.. Enumerable.Range(0, 31)];
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void AuthoredLevel_LoadsItsLayout_AndEveryLaneSpawns(int block)
+    {
+        using var data = new TempDirectory();
+        var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = data.Path });
+        engine.Log.Echo = false;
+        GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
+        engine.StartScene();
+        var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        var layoutIndex = int.Parse(level.LevelLines[(block * 9) + 1], System.Globalization.CultureInfo.InvariantCulture);
+
+        engine.StepFrames(2);
+        level.TimeUpdate(true);
+        engine.StepFrames(60 * 4);
+
+        Assert.Equal(block, level.Level);
+        Assert.Equal(storage.Levels[layoutIndex].Name, level.CurrentLevel!.Name);
+        Assert.Equal(0f, level.ZPosition);
+        Assert.NotEmpty(level.BoxesInOrder);
+        Assert.All(level.BoxesSpawned, spawned => Assert.True(spawned >= 1));
+        Assert.Equal(level.BoxesSpawned.Sum(), level.CurrentBoxes.Count);
+        Assert.All(level.CurrentBoxes, box => Assert.True(int.TryParse(box.Tag, out _), $"box tag \"{box.Tag}\""));
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
