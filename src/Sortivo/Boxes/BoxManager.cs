@@ -1,0 +1,280 @@
+using System.Numerics;
+using Sortivo.Level;
+using Sortivo.Platform.Physics;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Player;
+
+namespace Sortivo.Boxes;
+
+/// <summary>
+/// One parcel: follows the finger across the ground plane, is kept on the playfield once it has been on
+/// it, shows the colour its tag names, and counts itself in the level controller when it reaches a zone
+/// or leaves the playfield sideways unheld. A box is counted once and never reset.
+/// </summary>
+public sealed class BoxManager : Component
+{
+    /// <summary>The width term of the playfield is capped here, so wide screens do not widen play.</summary>
+    private const float MaxHalfWidth = 8.5f;
+
+    /// <summary>A box may reach a little past the visible edge before it counts as gone.</summary>
+    private const float SideMargin = 0.25f;
+
+    /// <summary>Half the depth of the playfield around the current layout.</summary>
+    private const float HalfDepth = 8f;
+
+    private const float Ceiling = 7.5f;
+
+    /// <summary>Where a box that fell through the floor is put back.</summary>
+    private const float Rescue = 0.75f;
+
+    /// <summary>A held box climbs by this much a frame until it is above <see cref="LiftHeight"/>.</summary>
+    private const float LiftStep = 0.065f;
+
+    private const float LiftHeight = 1.8f;
+
+    private LevelManager LM = null!;
+
+    private ItemStorage IS = null!;
+
+    private CacheLoader CL = null!;
+
+    private Camera Cam = null!;
+
+    private Rigidbody RB = null!;
+
+    private MeshRenderer MR = null!;
+
+    private bool Finished;
+
+    private bool EnteredZone;
+
+    private bool Draging;
+
+    private Vector3 mOffset;
+
+    private float mZCoord;
+
+    protected override void Awake()
+    {
+        var scripts = FindWithTag("Scripts")!;
+        LM = scripts.GetComponent<LevelManager>()!;
+        IS = scripts.GetComponent<ItemStorage>()!;
+        CL = scripts.GetComponent<CacheLoader>()!;
+        Cam = FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        RB = GetComponent<Rigidbody>()!;
+        MR = GetComponent<MeshRenderer>()!;
+    }
+
+    protected override void Update()
+    {
+        if (!LM.GameEnabled)
+        {
+            return;
+        }
+
+        CheckPos();
+        CheckBounds();
+        CheckMat();
+    }
+
+    // The finger works whether or not the game runs; only the per-frame checks stop in a pause.
+    protected override void OnFingerDown()
+    {
+        mZCoord = Cam.WorldToScreenPoint(Transform.Position).Z;
+        mOffset = Transform.Position - GetMouseWorldPos();
+    }
+
+    protected override void OnFingerDrag()
+    {
+        var p = GetMouseWorldPos();
+        Transform.Position = new Vector3(p.X + mOffset.X, Transform.Position.Y, p.Z + mOffset.Z);
+        RB.Velocity = Vector3.Zero;
+        Draging = true;
+    }
+
+    protected override void OnFingerUp() => Draging = false;
+
+    protected override void OnTriggerEnter(Component other)
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        // Only zones carry numbers as tags; belts, the floor and everything else are passed through.
+        var t = other.Tag;
+        if (!ScriptText.TryInteger(t, out _))
+        {
+            return;
+        }
+
+        if (t != Tag)
+        {
+            CL.PlaySound("BoxFailure");
+            LM.LevelXFails += 1;
+        }
+        else
+        {
+            CL.PlaySound("BoxSuccess");
+        }
+
+        LM.BoxesFinished += 1;
+        Finished = true;
+        Burst();
+
+        // It stays in the controller's list of boxes; the level clear destroys it with the others.
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The finger's screen point at the depth the box had when the finger went down.</summary>
+    private Vector3 GetMouseWorldPos()
+    {
+        var mousePoint = Engine.Input.Pointer.Position;
+        return Cam.ScreenToWorldPoint(new Vector3(mousePoint, mZCoord));
+    }
+
+    /// <summary>Lifts a held box clear of the belts, a fixed step per frame.</summary>
+    private void CheckPos()
+    {
+        var p = Transform.Position;
+        if (Draging && p.Y <= LiftHeight)
+        {
+            Transform.Position = p with { Y = p.Y + LiftStep };
+        }
+    }
+
+    private void CheckBounds()
+    {
+        // Worked out every frame: the window may be resized at any time.
+        var a = MathF.Min(Cam.OrthographicSize * Cam.Aspect, MaxHalfWidth) + SideMargin;
+        var near = LM.ZPosition - HalfDepth;
+        var far = LM.ZPosition + HalfDepth;
+
+        // Boxes are spawned off screen: they are neither held nor counted until they have been on it once.
+        if (!EnteredZone)
+        {
+            var q = Transform.Position;
+            if (q.Z >= near && q.Z <= far && q.X >= -a && q.X <= a)
+            {
+                EnteredZone = true;
+            }
+
+            return;
+        }
+
+        if (Finished)
+        {
+            return;
+        }
+
+        if (Transform.Position.Z > far)
+        {
+            Transform.Position = Transform.Position with { Z = far };
+        }
+
+        if (Transform.Position.Z < near)
+        {
+            Transform.Position = Transform.Position with { Z = near };
+        }
+
+        if (Transform.Position.X > a)
+        {
+            if (Draging)
+            {
+                Transform.Position = Transform.Position with { X = a };
+            }
+            else
+            {
+                Lose();
+            }
+        }
+
+        if (Transform.Position.X < -a)
+        {
+            if (Draging)
+            {
+                Transform.Position = Transform.Position with { X = -a };
+            }
+            else
+            {
+                Lose();
+            }
+        }
+
+        if (Transform.Position.Y < 0)
+        {
+            RB.Velocity = Vector3.Zero;
+            Transform.Position = Transform.Position with { Y = Rescue };
+        }
+
+        if (Transform.Position.Y > Ceiling)
+        {
+            RB.Velocity = Vector3.Zero;
+            Transform.Position = Transform.Position with { Y = Ceiling };
+        }
+    }
+
+    /// <summary>The material's name marks the colour as applied, so it is written once per tag.</summary>
+    private void CheckMat()
+    {
+        var materials = MR.Materials;
+        if (materials.Count < 2)
+        {
+            return;
+        }
+
+        var m = materials[1];
+        if (m.Name == Tag || TagColor() is not { } c)
+        {
+            return;
+        }
+
+        m.Color = c;
+        m.Name = Tag;
+    }
+
+    /// <summary>Off the side and nobody holding it: silent, and it stays where it is until the level clears.</summary>
+    private void Lose()
+    {
+        LM.LevelXFails += 1;
+        LM.BoxesFinished += 1;
+        Finished = true;
+    }
+
+    private void Burst()
+    {
+        if (IS.MiscItems.Count == 0)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var burst = Instantiate(IS.MiscItems[0], position, Quaternion.Identity);
+        burst.Transform.Position = position;
+        if (TagColor() is { } c)
+        {
+            if (burst.GetComponent<ParticleSystem>() is { } own)
+            {
+                own.StartColor = c;
+            }
+
+            foreach (var child in burst.Transform.Children)
+            {
+                if (child.GameObject.GetComponent<ParticleSystem>() is { } system)
+                {
+                    system.StartColor = c;
+                }
+            }
+        }
+
+        LM.Particles.Add(burst);
+
+        // Activated last: a template kept inactive throws its particles only once they are coloured.
+        burst.SetActive(true);
+    }
+
+    /// <summary>The colour the box's tag names, or null for a tag that names none.</summary>
+    private Color? TagColor() =>
+        ScriptText.TryInteger(Tag, out var c) && (uint)c < (uint)IS.Colors.Count ? IS.Colors[c] : null;
+}
