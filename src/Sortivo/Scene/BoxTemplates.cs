@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Boxes;
 using Sortivo.Platform;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
@@ -66,6 +67,7 @@ public static class BoxTemplates
         stripRenderer.SharedMaterials = [tape];
 
         SymbolMark.AddTo(box, (size.Y / 2) + 0.012f, 0.62f * Math.Min(size.X, size.Z));
+        box.AddComponent<BoxManager>();
         return box;
     }
 }
