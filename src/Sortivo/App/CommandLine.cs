@@ -83,7 +83,9 @@ public static class CommandLine
             return value;
         }
 
-        r.AddError($"{Name(r)} wants a whole number from 1 to {max}, not \"{text}\".");
+        r.AddError(max == long.MaxValue
+            ? $"{Name(r)} wants a whole number above 0, not \"{text}\"."
+            : $"{Name(r)} wants a whole number from 1 to {max}, not \"{text}\".");
         return null;
     }
 
