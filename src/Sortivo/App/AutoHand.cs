@@ -168,7 +168,7 @@ internal sealed class AutoHand(Pointer pointer)
                 continue;
             }
 
-            var time = TimeToLeave(box, camera);
+            var time = TimeToLeave(sight, box);
             if (time < bestTime)
             {
                 best = box.Box;
@@ -197,21 +197,21 @@ internal sealed class AutoHand(Pointer pointer)
         }
 
         var reach = Vector2.Distance(position, box.Screen) / (Speed * camera.PixelHeight);
-        return TimeToLeave(box, camera) > reach;
+        return TimeToLeave(sight, box) > reach;
     }
 
-    /// <summary>Seconds until the box crosses the side of the screen it is heading for; standing boxes come last.</summary>
-    private double TimeToLeave(SeenBox box, Camera camera)
+    /// <summary>Seconds until the box is out of reach on the side it is heading for; standing boxes come last.</summary>
+    private double TimeToLeave(AutoSight sight, SeenBox box)
     {
         var vx = box.ScreenVelocity.X;
         if (vx > Standing)
         {
-            return (camera.PixelWidth - box.Screen.X) / vx;
+            return (sight.Right - box.Screen.X) / vx;
         }
 
         if (vx < -Standing)
         {
-            return box.Screen.X / -vx;
+            return (box.Screen.X - sight.Left) / -vx;
         }
 
         return 1e4 + Vector2.Distance(position, box.Screen);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
@@ -6,9 +7,10 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.App;
 
 /// <summary>
-/// What the built-in player sees after a frame: the parcels drawn on screen with the colour they show
-/// and how they move, and the zone pads with the colour of their sprite. It reads only what is drawn:
-/// positions through the camera, the colour material of each box and the sprite of each pad.
+/// What the built-in player sees after a frame: the parcels on screen and on the playfield with the
+/// colour they show and how they move, and the zone pads with the colour of their sprite. It reads only
+/// what is drawn: positions through the camera, the colour material of each box and the sprite of each
+/// pad. Boxes still riding in, and those that have left, are not on the playfield and not in play.
 /// </summary>
 internal sealed class AutoSight
 {
@@ -27,12 +29,26 @@ internal sealed class AutoSight
 
     public IReadOnlyList<SeenZone> Zones => zones;
 
+    /// <summary>Screen x of the left end of where a box can still be taken: the screen's or the playfield's edge.</summary>
+    public float Left { get; private set; }
+
+    /// <summary>Screen x of the right end of where a box can still be taken.</summary>
+    public float Right { get; private set; }
+
     /// <summary>Takes in the current picture; <paramref name="deltaTime"/> is the game time the frame covered.</summary>
     public void Look(Camera camera, LevelManager level, float deltaTime)
     {
-        LookAtZones(level);
         boxes.Clear();
         spare.Clear();
+        if (!LookAtZones(level, out var depth))
+        {
+            (tracks, spare) = (spare, tracks);
+            return;
+        }
+
+        var halfWidth = BoxManager.HalfWidth(camera);
+        Left = MathF.Max(0, camera.WorldToScreenPoint(new Vector3(-halfWidth, 0, depth)).X);
+        Right = MathF.Min(camera.PixelWidth, camera.WorldToScreenPoint(new Vector3(halfWidth, 0, depth)).X);
         foreach (var box in level.CurrentBoxes)
         {
             if (box.IsDestroyed || !box.ActiveInHierarchy || DrawnColour(box) is not { } colour)
@@ -43,7 +59,8 @@ internal sealed class AutoSight
             var position = box.Transform.Position;
             var point = camera.WorldToScreenPoint(position);
             var screen = new Vector2(point.X, point.Y);
-            if (point.Z <= 0 || screen.X < 0 || screen.Y < 0 || screen.X > camera.PixelWidth || screen.Y > camera.PixelHeight)
+            var onField = MathF.Abs(position.X) < halfWidth && MathF.Abs(position.Z - depth) <= BoxManager.HalfDepth;
+            if (!onField || point.Z <= 0 || screen.X < Left || screen.X > Right || screen.Y < 0 || screen.Y > camera.PixelHeight)
             {
                 continue;
             }
@@ -112,13 +129,17 @@ internal sealed class AutoSight
         return best;
     }
 
-    private void LookAtZones(LevelManager level)
+    /// <summary>Finds the pads of the layout on show; <paramref name="depth"/> is the layout's depth, the middle of the playfield.</summary>
+    private bool LookAtZones(LevelManager level, out float depth)
     {
         zones.Clear();
+        depth = 0;
         if (level.CurrentLevel is not { IsDestroyed: false } layout || layout.GetComponent<IndividualLevelManager>() is not { } pads)
         {
-            return;
+            return false;
         }
+
+        depth = layout.Transform.Position.Z;
 
         foreach (var outline in pads.Outlines)
         {
@@ -130,6 +151,8 @@ internal sealed class AutoSight
             var t = outline.Transform;
             zones.Add(new SeenZone(t.Position, MathF.Min(t.LossyScale.X, t.LossyScale.Z), sprite.Color));
         }
+
+        return true;
     }
 
     /// <summary>The colour part is the renderer's second material, as drawn; read without making copies.</summary>
