@@ -35,6 +35,12 @@ internal sealed class AutoHand(Pointer pointer)
     /// <summary>A box that slipped the finger is left for a moment, so another gets a turn.</summary>
     private const double SlipSeconds = 0.25;
 
+    /// <summary>
+    /// A press takes hold only from the next frame, so a box needs this long left on the playfield when
+    /// the hand arrives, or it slips off the edge under the finger.
+    /// </summary>
+    private const double Margin = 0.1;
+
     /// <summary>A box moving slower than this across the screen (pixels per second) is taken as standing.</summary>
     private const float Standing = 1f;
 
@@ -197,7 +203,7 @@ internal sealed class AutoHand(Pointer pointer)
         }
 
         var reach = Vector2.Distance(position, box.Screen) / (Speed * camera.PixelHeight);
-        return TimeToLeave(sight, box) > reach;
+        return TimeToLeave(sight, box) > reach + Margin;
     }
 
     /// <summary>Seconds until the box is out of reach on the side it is heading for; standing boxes come last.</summary>

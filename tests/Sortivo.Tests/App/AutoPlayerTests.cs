@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Sortivo.App;
+using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Audio;
@@ -129,10 +130,11 @@ public sealed class AutoPlayerTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(26)]
-    [InlineData(30)]
-    public void TheHand_PressesOnlyOnBoxes_AndNeverJumps(int block)
+    [InlineData(0, 540, 960)]
+    [InlineData(26, 540, 960)]
+    [InlineData(30, 540, 960)]
+    [InlineData(26, 960, 540)]
+    public void TheHand_PressesOnlyOnBoxesOnThePlayfield_AndNeverJumps(int block, int width, int height)
     {
         using var data = new TempDirectory();
         var presses = 0;
@@ -163,16 +165,23 @@ public sealed class AutoPlayerTests
                 if (pointer.WentDown)
                 {
                     presses++;
-                    Assert.NotNull(engine.Input.Held);
-                    Assert.Contains(engine.Input.Held, level!.CurrentBoxes);
+                    var held = engine.Input.Held;
+                    Assert.NotNull(held);
+                    Assert.Contains(held, level!.CurrentBoxes);
+
+                    // In a wide window boxes show before they reach the playfield; those are left alone.
+                    var camera = engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+                    Assert.InRange(held.Transform.Position.X, -BoxManager.HalfWidth(camera), BoxManager.HalfWidth(camera));
                 }
-            });
+            },
+            width: width,
+            height: height);
 
         Assert.Equal(1, run.Stats.LevelsWon);
         Assert.True(presses >= run.Level.BoxesTotal, $"{presses} presses for {run.Level.BoxesTotal} boxes");
 
         // A twentieth of the screen height a frame is three screens a second: a hand, not a teleport.
-        Assert.InRange(longestMove, 1f, 960f / 20);
+        Assert.InRange(longestMove, 1f, height / 20f);
     }
 
     /// <summary>The game as the command line builds it, played by the built-in player until the given number of results.</summary>
@@ -182,9 +191,11 @@ public sealed class AutoPlayerTests
         int results,
         Pointer? pointer = null,
         Action<LevelManager>? setUp = null,
-        Action<Engine>? watch = null)
+        Action<Engine>? watch = null,
+        int width = 540,
+        int height = 960)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path });
+        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, StartLevel = block, DataDir = data.Path, Seed = 1 });
         engine.StartScene();
@@ -195,6 +206,8 @@ public sealed class AutoPlayerTests
         var player = new AutoPlayer(engine, stats, results, pointer);
         stats.Frames = HeadlessHost.Run(engine, new HostOptions
         {
+            Width = width,
+            Height = height,
             Frames = FrameCap * results,
             AfterFrame = e =>
             {
