@@ -7,6 +7,9 @@ namespace Sortivo.App;
 /// <summary>Builds the engine and the scene for the options, runs the chosen host and writes the report.</summary>
 public static class GameRunner
 {
+    /// <summary>Results a bench without --levels or --frames plays to: the authored levels once.</summary>
+    public const int BenchLevels = 31;
+
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -33,24 +36,26 @@ public static class GameRunner
         engine.Network.Offline = options.Offline;
         GameScene.Build(engine, options);
 
+        var stats = new RunStats();
         var times = options.Bench ? new FrameTimes() : null;
+        var player = options.Autoplay ? new AutoPlayer(engine, stats, ResultLimit(options)) : null;
         var host = new HostOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            AfterFrame = times == null ? null : _ => times.Mark(),
+            AfterFrame = player == null && times == null ? null : _ =>
+            {
+                player?.AfterFrame();
+                times?.Mark();
+            },
         };
 
-        var stats = new RunStats
-        {
-            Frames = options.Headless ? HeadlessHost.Run(engine, host) : WindowHost.Run(engine, host),
-        };
-
+        stats.Frames = options.Headless ? HeadlessHost.Run(engine, host) : WindowHost.Run(engine, host);
         if (times != null)
         {
-            output.WriteLine(times.Summary());
+            output.WriteLine($"bench: {times.Summary()}; levels won {stats.LevelsWon}, lost {stats.LevelsLost}");
         }
 
         if (options.Report != null)
@@ -68,4 +73,8 @@ public static class GameRunner
 
         return 0;
     }
+
+    /// <summary>A bench with no limit of its own plays the authored levels once, so that it ends.</summary>
+    private static int? ResultLimit(GameOptions options) =>
+        options.Levels ?? (options.Bench && options.Frames == null ? BenchLevels : null);
 }

@@ -21,7 +21,7 @@ public sealed class BoxManager : Component
     private const float SideMargin = 0.25f;
 
     /// <summary>Half the depth of the playfield around the current layout.</summary>
-    private const float HalfDepth = 8f;
+    public const float HalfDepth = 8f;
 
     private const float Ceiling = 7.5f;
 
@@ -127,6 +127,13 @@ public sealed class BoxManager : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>Half the width of the playfield, centred on x = 0: the view's, capped, plus a small margin.</summary>
+    public static float HalfWidth(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return MathF.Min(camera.OrthographicSize * camera.Aspect, MaxHalfWidth) + SideMargin;
+    }
+
     /// <summary>The finger's screen point at the depth the box had when the finger went down.</summary>
     private Vector3 GetMouseWorldPos()
     {
@@ -147,7 +154,7 @@ public sealed class BoxManager : Component
     private void CheckBounds()
     {
         // Worked out every frame: the window may be resized at any time.
-        var a = MathF.Min(Cam.OrthographicSize * Cam.Aspect, MaxHalfWidth) + SideMargin;
+        var a = HalfWidth(Cam);
         var near = LM.ZPosition - HalfDepth;
         var far = LM.ZPosition + HalfDepth;
 

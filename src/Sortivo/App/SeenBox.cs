@@ -1,0 +1,8 @@
+using System.Numerics;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.App;
+
+/// <summary>A parcel as the built-in player sees it in one frame: where it is drawn, how it moves on screen, its colour.</summary>
+internal readonly record struct SeenBox(GameObject Box, Vector3 Position, Vector2 Screen, Vector2 ScreenVelocity, Color Colour);

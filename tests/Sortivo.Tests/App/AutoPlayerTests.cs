@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Text.Json;
+using Sortivo.App;
+using Sortivo.Boxes;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Audio;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Input;
+using Sortivo.Platform.Rendering;
+using Sortivo.Scene;
+using Sortivo.Tests.Player;
+
+namespace Sortivo.Tests.App;
+
+/// <summary>The built-in player in the real scene, headless, with a fixed seed.</summary>
+public sealed class AutoPlayerTests
+{
+    /// <summary>Far more than any authored level needs (about 1500 frames), so a stuck run ends.</summary>
+    private const long FrameCap = 60 * 180;
+
+    public static TheoryData<int> Blocks() => [.. Enumerable.Range(0, 31)];
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void AuthoredLevel_IsWon_WithoutABoxOnAWrongZone(int block)
+    {
+        using var data = new TempDirectory();
+        var run = Run(data, block, results: 1);
+
+        Assert.Equal(1, run.Stats.LevelsWon);
+        Assert.Equal(0, run.Stats.LevelsLost);
+        Assert.True(run.Stats.Frames < FrameCap, "the run hit the frame cap");
+        Assert.Equal(block, run.Level.Level);
+        Assert.DoesNotContain("BoxFailure", run.Sounds.History);
+        Assert.DoesNotContain(run.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void LevelsLimit_StopsAtThatResult_AndTheReportCountsIt(int levels)
+    {
+        using var data = new TempDirectory();
+        var report = data.File("r.json");
+        var options = new GameOptions
+        {
+            Headless = true,
+            Autoplay = true,
+            Levels = levels,
+            StartLevel = 0,
+            Seed = 1,
+            DataDir = data.File("save"),
+            Report = report,
+            Frames = FrameCap * levels,
+        };
+
+        var exitCode = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, exitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(levels, root.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(0, root.GetProperty("levelsLost").GetInt32());
+        Assert.True(root.GetProperty("frames").GetInt64() < FrameCap * levels, "the run hit the frame cap");
+
+        // The last result is left showing: the next level was never asked for.
+        var level = root.GetProperty("LevelManager");
+        Assert.Equal(levels - 1, level.GetProperty("Level").GetInt32());
+        Assert.False(level.GetProperty("GameEnabled").GetBoolean());
+        Assert.Equal(level.GetProperty("BoxesTotal").GetInt32(), level.GetProperty("BoxesFinished").GetInt32());
+    }
+
+    [Fact]
+    public void Bench_PlaysAndPrintsOneLineOfPercentiles()
+    {
+        using var data = new TempDirectory();
+        var output = new StringWriter();
+        var options = new GameOptions { Headless = true, Bench = true, Autoplay = true, Levels = 1, Seed = 1, DataDir = data.Path, Frames = FrameCap };
+
+        var exitCode = GameRunner.Run(options, output, TextWriter.Null);
+
+        Assert.Equal(0, exitCode);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^bench: frames \d+: median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, max [\d.]+ ms; levels won 1, lost 0", line);
+    }
+
+    [Fact]
+    public void WithThePointerDisconnected_NothingIsDelivered_AndTheLostLevelIsReplayed()
+    {
+        using var data = new TempDirectory();
+        var loose = new Pointer();
+
+        var run = Run(data, block: 0, results: 2, loose);
+
+        Assert.True(run.Player.Presses > 0, "the player never tried");
+        Assert.Equal(0, run.Stats.LevelsWon);
+        Assert.Equal(2, run.Stats.LevelsLost);
+        Assert.Equal(0, run.Level.Level);
+        Assert.Empty(run.Level.Particles);
+        Assert.DoesNotContain("BoxSuccess", run.Sounds.History);
+    }
+
+    [Fact]
+    public void APadShowingNoColour_GetsNoBox_EvenWhenItsTagWouldTakeOne()
+    {
+        // Level 1 has pads 9 and 5 and two boxes of each; pad 9 is greyed out, its tag left as it was.
+        using var data = new TempDirectory();
+        var pressed = new List<string>();
+        var run = Run(
+            data,
+            block: 0,
+            results: 1,
+            setUp: level => level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines[0]
+                .GetComponent<SpriteRenderer>()!.Color = new Color(0.5f, 0.5f, 0.5f),
+            watch: engine =>
+            {
+                if (engine.Input.Pointer.WentDown && engine.Input.Held is { } held)
+                {
+                    pressed.Add(held.Tag);
+                }
+            });
+
+        Assert.Equal("9", run.Level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines[0].Tag);
+        Assert.Equal(1, run.Stats.LevelsWon);
+        Assert.Equal(2, run.Level.LevelXFails);
+        Assert.Equal(2, run.Level.Particles.Count);
+        Assert.All(pressed, tag => Assert.Equal("5", tag));
+        Assert.DoesNotContain("BoxFailure", run.Sounds.History);
+    }
+
+    [Theory]
+    [InlineData(0, 540, 960)]
+    [InlineData(26, 540, 960)]
+    [InlineData(30, 540, 960)]
+    [InlineData(26, 960, 540)]
+    public void TheHand_PressesOnlyOnBoxesOnThePlayfield_AndNeverJumps(int block, int width, int height)
+    {
+        using var data = new TempDirectory();
+        var presses = 0;
+        var longestMove = 0f;
+        Vector2? last = null;
+        var handFrames = 0;
+        LevelManager? level = null;
+        var run = Run(
+            data,
+            block,
+            results: 1,
+            setUp: l => level = l,
+            watch: engine =>
+            {
+                // The hand's first placement reaches the pointer one frame after it takes the pointer over.
+                var pointer = engine.Input.Pointer;
+                if (!pointer.IsSynthetic || ++handFrames < 2)
+                {
+                    return;
+                }
+
+                if (last is { } before)
+                {
+                    longestMove = MathF.Max(longestMove, Vector2.Distance(before, pointer.Position));
+                }
+
+                last = pointer.Position;
+                if (pointer.WentDown)
+                {
+                    presses++;
+                    var held = engine.Input.Held;
+                    Assert.NotNull(held);
+                    Assert.Contains(held, level!.CurrentBoxes);
+
+                    // In a wide window boxes show before they reach the playfield; those are left alone.
+                    var camera = engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+                    Assert.InRange(held.Transform.Position.X, -BoxManager.HalfWidth(camera), BoxManager.HalfWidth(camera));
+                }
+            },
+            width: width,
+            height: height);
+
+        Assert.Equal(1, run.Stats.LevelsWon);
+        Assert.True(presses >= run.Level.BoxesTotal, $"{presses} presses for {run.Level.BoxesTotal} boxes");
+
+        // A twentieth of the screen height a frame is three screens a second: a hand, not a teleport.
+        Assert.InRange(longestMove, 1f, height / 20f);
+    }
+
+    /// <summary>The game as the command line builds it, played by the built-in player until the given number of results.</summary>
+    private static PlayedRun Run(
+        TempDirectory data,
+        int block,
+        int results,
+        Pointer? pointer = null,
+        Action<LevelManager>? setUp = null,
+        Action<Engine>? watch = null,
+        int width = 540,
+        int height = 960)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
+        engine.Log.Echo = false;
+        GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, StartLevel = block, DataDir = data.Path, Seed = 1 });
+        engine.StartScene();
+        var scripts = engine.FindWithTag("Scripts")!;
+        var level = scripts.GetComponent<LevelManager>()!;
+        setUp?.Invoke(level);
+        var stats = new RunStats();
+        var player = new AutoPlayer(engine, stats, results, pointer);
+        stats.Frames = HeadlessHost.Run(engine, new HostOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = FrameCap * results,
+            AfterFrame = e =>
+            {
+                player.AfterFrame();
+                watch?.Invoke(e);
+            },
+        });
+
+        return new PlayedRun(engine, stats, player, level, scripts.GetComponent<AudioSource>()!);
+    }
+
+    private sealed record PlayedRun(Engine Engine, RunStats Stats, AutoPlayer Player, LevelManager Level, AudioSource Sounds);
+}
