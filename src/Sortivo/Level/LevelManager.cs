@@ -81,14 +81,11 @@ public sealed partial class LevelManager : Component
 
     public bool ThirtyGenRunning;
 
-    // Bookkeeping of the generator driver, which does not exist yet; it reads and replaces these.
-#pragma warning disable CS0414, IDE0044
-    private List<int> NumbersLeft = [];
+    private readonly List<int> NumbersLeft = [];
 
     public List<int> NumbersInOrder = [];
 
     private int NumToUse = 1;
-#pragma warning restore CS0414, IDE0044
 
     private static readonly Color White = new(1, 1, 1, 1);
 

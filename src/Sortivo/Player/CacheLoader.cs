@@ -110,7 +110,10 @@ public sealed class CacheLoader : Component
         else
         {
             Save();
-            LM.ForRealGame(false);
+
+            // A start level set past the end of the script has no block yet: StartGame has the generator
+            // write it first. For a level the script holds, StartGame is ForRealGame(false).
+            LM.StartGame(false);
             LM.GameEnabled = false;
             LM.TimeManager();
             LoadingFinished = true;
@@ -219,7 +222,8 @@ public sealed class CacheLoader : Component
             Save();
         }
 
-        LM.ForRealGame(false);
+        // The saved level always has its block (the check above); the scene's start level may not.
+        LM.StartGame(false);
         LM.GameEnabled = false;
         LM.TimeManager();
         LoadingFinished = true;

@@ -1,0 +1,37 @@
+using Sortivo.App;
+using Sortivo.Generator;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Scene;
+
+namespace Sortivo.Tests.Generator;
+
+/// <summary>The real scene on a data directory of its own, started at <c>startLevel</c>.</summary>
+internal sealed class GameRig
+{
+    public GameRig(string dataDirectory, int? startLevel, int seed = 3)
+    {
+        Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
+        Engine.Log.Echo = false;
+        GameScene.Build(Engine, new GameOptions { StartLevel = startLevel, DataDir = dataDirectory });
+        Engine.StartScene();
+        var scripts = Engine.FindWithTag("Scripts")!;
+        Levels = scripts.GetComponent<LevelManager>()!;
+        Adder = scripts.GetComponent<LevelAdder>()!;
+        Storage = scripts.GetComponent<ItemStorage>()!;
+    }
+
+    public Engine Engine { get; }
+
+    public LevelManager Levels { get; }
+
+    public LevelAdder Adder { get; }
+
+    public ItemStorage Storage { get; }
+
+    /// <summary>Line <paramref name="offset"/> of block <paramref name="k"/> of the script.</summary>
+    public string Line(int k, int offset) => Levels.LevelLines[(k * 9) + offset];
+
+    /// <summary>The layout template that block <paramref name="k"/> names.</summary>
+    public string LayoutOf(int k) => Storage.Levels[int.Parse(Line(k, 1), System.Globalization.CultureInfo.InvariantCulture)].Name;
+}
