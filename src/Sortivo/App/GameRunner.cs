@@ -35,6 +35,12 @@ public static class GameRunner
 
         engine.Network.Offline = options.Offline;
         GameScene.Build(engine, options);
+        if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
+        {
+            // New levels are written after the last one there is; a start further out has no script to play.
+            error.WriteLine($"sortivo: --start-level can be at most {GameScene.AuthoredLevelCount} (the level right after the authored ones), not {start}.");
+            return CommandLine.UsageError;
+        }
 
         var stats = new RunStats();
         var times = options.Bench ? new FrameTimes() : null;

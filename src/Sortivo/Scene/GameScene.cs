@@ -21,6 +21,9 @@ public static class GameScene
 
     public static readonly Vector3 CameraPosition = new(0, 15, -5);
 
+    /// <summary>How many levels the embedded script holds.</summary>
+    public static int AuthoredLevelCount => (TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? string.Empty).Split('\n').Length / 9;
+
     public static void Build(Engine engine, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -38,6 +38,18 @@ public sealed class GameRunnerTests : IDisposable
         Assert.StartsWith("sortivo: ", error.ToString());
     }
 
+    [Fact]
+    public void AStartLevelPastTheScript_IsOneClearLine_AndExitCodeTwo()
+    {
+        var error = new StringWriter();
+
+        var exitCode = GameRunner.Run(new GameOptions { Headless = true, Frames = 1, StartLevel = 40, DataDir = Path.Combine(folder, "data") }, TextWriter.Null, error);
+
+        Assert.Equal(CommandLine.UsageError, exitCode);
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--start-level", error.ToString(), StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))
