@@ -16,7 +16,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Engine engine;
     private readonly SurfaceShader shader;
     private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(MeshRenderer Renderer, Material Material, float Depth, int Order)> transparent = [];
+    private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
 
     public SceneRenderer(Engine engine)
