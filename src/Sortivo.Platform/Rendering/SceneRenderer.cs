@@ -5,7 +5,8 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light. It needs the window's GL context, so only the window host makes one.
+/// directional light, then the flat sprites, see-through surfaces and particles. It needs the window's
+/// GL context, so only the window host makes one.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -15,9 +16,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly Engine engine;
     private readonly SurfaceShader shader;
+    private readonly SpriteShader spriteShader;
+    private readonly SpriteBatch batch;
     private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<ParticleSystem> particleSystems = [];
 
     public SceneRenderer(Engine engine)
     {
@@ -29,6 +34,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
         this.engine = engine;
         shader = new SurfaceShader(engine.Log);
+        spriteShader = new SpriteShader(engine.Log);
+        batch = new SpriteBatch(spriteShader);
     }
 
     /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
@@ -50,7 +57,9 @@ internal sealed partial class SceneRenderer : IDisposable
         SetLight();
         CollectRenderers();
         DrawOpaque(camera);
+        DrawSprites(camera);
         DrawTransparent();
+        DrawParticles(camera);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
@@ -63,6 +72,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         uploads.Clear();
+        batch.Dispose();
+        spriteShader.Dispose();
         shader.Dispose();
     }
 
@@ -128,13 +139,23 @@ internal sealed partial class SceneRenderer : IDisposable
     private void CollectRenderers()
     {
         renderers.Clear();
+        sprites.Clear();
+        particleSystems.Clear();
         foreach (var obj in engine.EnumerateActive())
         {
             foreach (var component in obj.Components)
             {
-                if (component is MeshRenderer { IsActiveAndEnabled: true } renderer)
+                switch (component)
                 {
-                    renderers.Add(renderer);
+                    case MeshRenderer { IsActiveAndEnabled: true } renderer:
+                        renderers.Add(renderer);
+                        break;
+                    case SpriteRenderer { IsActiveAndEnabled: true } sprite:
+                        sprites.Add(sprite);
+                        break;
+                    case ParticleSystem { IsActiveAndEnabled: true, Particles.Count: > 0 } system:
+                        particleSystems.Add(system);
+                        break;
                 }
             }
         }
