@@ -5,8 +5,9 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light, then the flat sprites, see-through surfaces and particles. It needs the window's
-/// GL context, so only the window host makes one.
+/// directional light, then the flat sprites, see-through surfaces and particles. The engine's vibration
+/// shakes the image by moving the projection, never the camera object. It needs the window's GL
+/// context, so only the window host makes one.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -98,15 +99,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return null;
     }
 
-    /// <summary>Raylib's own orthographic projection has fixed clip planes; the camera's are used instead.</summary>
-    private static void LoadProjection(Camera camera)
+    /// <summary>
+    /// Raylib's own orthographic projection has fixed clip planes; the camera's are used instead. A
+    /// shake slides the visible window the other way, so the image moves by the shake's pixels.
+    /// </summary>
+    private void LoadProjection(Camera camera)
     {
         var top = (double)RaylibSpace.HalfHeight(camera);
         var right = top * camera.Aspect;
         var (near, far) = RaylibSpace.ClipPlanes(camera);
+        var shake = engine.Vibration.OffsetFor(engine.Screen.Height);
+        var unitsPerPixel = 2 * top / engine.Screen.Height;
+        var (dx, dy) = (shake.X * unitsPerPixel, shake.Y * unitsPerPixel);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(-right, right, -top, top, near, far);
+        Rlgl.Ortho(-right - dx, right - dx, -top - dy, top - dy, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
