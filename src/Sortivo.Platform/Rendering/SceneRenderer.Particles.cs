@@ -32,7 +32,7 @@ internal sealed partial class SceneRenderer
                 var (sin, cos) = MathF.SinCos(angle);
                 var axisX = (right * cos) + (up * sin);
                 var axisY = (up * cos) - (right * sin);
-                batch.Add(particle.Position, axisX, axisY, new Vector2(half), margin, SpriteShape.Rectangle, 0, 0, Glint(particle.Color, angle, alpha));
+                batch.Add(new SpriteQuad(particle.Position, axisX, axisY, new Vector2(half), margin, SpriteShape.Rectangle, Glint(particle.Color, angle, alpha)));
             }
         }
 

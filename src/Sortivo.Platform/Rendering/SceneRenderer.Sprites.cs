@@ -61,7 +61,7 @@ internal sealed partial class SceneRenderer
             var shorter = Math.Min(half.X, half.Y);
             var radius = Share(sprite.Roundness) * shorter;
             var stroke = Share(renderer.Thickness) * 2 * shorter;
-            batch.Add(centre, axisX, axisZ, half, margin, sprite.Shape, radius, stroke, renderer.Color);
+            batch.Add(new SpriteQuad(centre, axisX, axisZ, half, margin, sprite.Shape, renderer.Color, radius, stroke));
         }
 
         batch.Flush();

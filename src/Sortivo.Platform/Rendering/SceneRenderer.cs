@@ -5,7 +5,7 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light, then the flat sprites, see-through surfaces and particles. The engine's vibration
+/// directional light, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
 /// shakes the image by moving the projection, never the camera object. It needs the window's GL
 /// context, so only the window host makes one.
 /// </summary>
@@ -24,6 +24,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private Vector3? sunDirection;
 
     public SceneRenderer(Engine engine)
     {
@@ -59,6 +60,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectRenderers();
         DrawOpaque(camera);
         DrawSprites(camera);
+        DrawShadows(camera);
         DrawTransparent();
         DrawParticles(camera);
         Rlgl.SetCullFace(CullBack);
@@ -131,6 +133,7 @@ internal sealed partial class SceneRenderer : IDisposable
             light = null;
         }
 
+        sunDirection = light?.Direction;
         if (light == null)
         {
             // No sun in the scene: ambient light only, so shapes still read.

@@ -22,7 +22,7 @@ internal sealed class SpriteBatch : IDisposable
         mesh = new Raylib_cs.Mesh(Capacity * 4, Capacity * 2);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
-        mesh.AllocTexCoords2();
+        mesh.AllocTangents();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
@@ -41,34 +41,31 @@ internal sealed class SpriteBatch : IDisposable
         Raylib.UploadMesh(ref mesh, true);
     }
 
-    /// <summary>
-    /// One shape: its centre, the world directions of its own x and y (unit length), its half size and
-    /// a margin around it (world units) so the smoothed edge is not cut off by the quad.
-    /// </summary>
-    public void Add(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector2 half, float margin, SpriteShape shape, float radius, float stroke, Color color)
+    public void Add(in SpriteQuad quad)
     {
         if (count == Capacity)
         {
             Flush();
         }
 
-        var ex = half.X + margin;
-        var ey = half.Y + margin;
+        var ex = quad.Half.X + quad.Margin;
+        var ey = quad.Half.Y + quad.Margin;
         var positions = mesh.VerticesAs<Vector3>();
         var points = mesh.TexCoordsAs<Vector2>();
-        var halves = mesh.TexCoords2As<Vector2>();
+        var sizes = mesh.TangentsAs<Vector4>();
         var shapes = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
         var first = count * 4;
         var corners = (stackalloc Vector2[] { new(-ex, -ey), new(ex, -ey), new(ex, ey), new(-ex, ey) });
-        var look = new Vector3((float)shape, radius, stroke);
-        var rgba = RaylibSpace.ToColor(color);
+        var size = new Vector4(quad.Half, quad.Softness, 0);
+        var look = new Vector3((float)quad.Shape, quad.Radius, quad.Stroke);
+        var rgba = RaylibSpace.ToColor(quad.Color);
         for (var i = 0; i < 4; i++)
         {
             var p = corners[i];
-            positions[first + i] = RaylibSpace.FromWorld(centre + (axisX * p.X) + (axisY * p.Y));
+            positions[first + i] = RaylibSpace.FromWorld(quad.Centre + (quad.AxisX * p.X) + (quad.AxisY * p.Y));
             points[first + i] = p;
-            halves[first + i] = half;
+            sizes[first + i] = size;
             shapes[first + i] = look;
             colors[first + i] = rgba;
         }
@@ -87,7 +84,7 @@ internal sealed class SpriteBatch : IDisposable
         var vertices = count * 4;
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)mesh.VerticesAs<Vector3>()[..vertices], 0);
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)mesh.TexCoordsAs<Vector2>()[..vertices], 0);
-        Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexTexCoords2, (ReadOnlySpan<Vector2>)mesh.TexCoords2As<Vector2>()[..vertices], 0);
+        Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)mesh.TangentsAs<Vector4>()[..vertices], 0);
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)mesh.NormalsAs<Vector3>()[..vertices], 0);
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexColors, (ReadOnlySpan<Raylib_cs.Color>)mesh.ColorsAs<Raylib_cs.Color>()[..vertices], 0);
 

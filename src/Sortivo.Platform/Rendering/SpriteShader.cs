@@ -13,30 +13,34 @@ internal sealed class SpriteShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
+        in vec4 vertexTangent;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragPoint;
         out vec2 fragHalf;
+        out float fragSoftness;
         out vec3 fragShape;
         out vec4 fragColor;
 
         void main()
         {
             fragPoint = vertexTexCoord;
-            fragHalf = vertexTexCoord2;
+            fragHalf = vertexTangent.xy;
+            fragSoftness = vertexTangent.z;
             fragShape = vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Shape numbers follow SpriteShape. fragShape: (shape, corner radius, stroke width).
+    // Shape numbers follow SpriteShape. fragShape: (shape, corner radius, stroke width); a softness
+    // wider than a pixel blurs the edge over that width.
     private const string FragmentSource = """
         #version 330
         in vec2 fragPoint;
         in vec2 fragHalf;
+        in float fragSoftness;
         in vec3 fragShape;
         in vec4 fragColor;
         out vec4 finalColor;
@@ -99,7 +103,7 @@ internal sealed class SpriteShader : IDisposable
                 d = min(segment(p, a, b), segment(p, b, c)) - w * 0.5;
             }
 
-            float coverage = clamp(0.5 - d / max(fwidth(d), 1e-6), 0.0, 1.0);
+            float coverage = clamp(0.5 - d / max(max(fwidth(d), fragSoftness), 1e-6), 0.0, 1.0);
             if (coverage <= 0.0)
             {
                 discard;

@@ -56,6 +56,7 @@ public static class BoxTemplates
         body.Mass = Math.Clamp(size.X * size.Y * size.Z * KilogramsPerCubicUnit, 0.5f, 3f);
         var renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = SceneMeshes.Parcel(size, ColourBand);
+        renderer.CastShadows = true;
         // The colour part starts as plain cardboard; its name is not a number, so the box logic sees
         // it as not yet coloured.
         renderer.SharedMaterials = [cardboard, new Material("Colour", Cardboard)];
