@@ -26,12 +26,16 @@ public sealed partial class Engine
         Physics = new Physics.PhysicsWorld(this);
         Network = new Net.Network(this);
         Input = new Input.PointerSystem(this);
+        Vibration = new Audio.Vibration(Time);
     }
 
     /// <summary>The pointer and where its presses go.</summary>
     public Input.PointerSystem Input { get; }
 
     public Physics.PhysicsWorld Physics { get; }
+
+    /// <summary>The phone's vibration: on the desktop a short shake of the drawn image.</summary>
+    public Audio.Vibration Vibration { get; }
 
     public Net.Network Network { get; }
 

@@ -1,11 +1,14 @@
 using Raylib_cs;
+using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Share;
 
 namespace Sortivo.Platform.Hosting;
 
 /// <summary>
-/// Runs the frame loop in a window: real frame times, the scene drawn after every step. Raylib has one
-/// window per process, so a run opens it and always closes it again. No audio device is opened here.
+/// Runs the frame loop in a window: real frame times, the mouse as the pointer, the scene drawn after
+/// every step. Raylib has one window per process, so a run opens it and always closes it again, with
+/// the audio device and the window's clipboard.
 /// </summary>
 public static class WindowHost
 {
@@ -27,6 +30,7 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
+            OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
             return Loop(engine, options, renderer, ui);
@@ -35,6 +39,7 @@ public static class WindowHost
         {
             ui?.Dispose();
             renderer?.Dispose();
+            CloseDevices();
             Raylib.CloseWindow();
         }
     }
@@ -54,6 +59,7 @@ public static class WindowHost
             }
 
             UpdateScreen(engine);
+            MouseInput.Feed(engine);
             engine.Step(Raylib.GetFrameTime());
             frames++;
 
@@ -61,8 +67,7 @@ public static class WindowHost
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
             Raylib.BeginDrawing();
-            renderer.Draw();
-            ui.Draw();
+            DrawFrame(renderer, ui);
             if (last && options.ScreenshotPath != null)
             {
                 FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
@@ -78,13 +83,40 @@ public static class WindowHost
             // The loop ended after presenting (window closed, quit from AfterFrame). No frame has been
             // stepped since, so drawing again shows the scene as it was last drawn.
             Raylib.BeginDrawing();
-            renderer.Draw();
-            ui.Draw();
+            DrawFrame(renderer, ui);
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
             Raylib.EndDrawing();
         }
 
         return frames;
+    }
+
+    /// <summary>Everything one frame shows, between BeginDrawing and EndDrawing.</summary>
+    private static void DrawFrame(SceneRenderer renderer, UiRenderer ui)
+    {
+        renderer.Draw();
+        ui.Draw();
+    }
+
+    private static void OpenDevices()
+    {
+        // A machine without a sound card is normal for this game (it then plays silently), so the
+        // audio back end's complaint is kept off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silence();
+        AudioDevice.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SystemClipboard.WindowWriter = static text =>
+        {
+            Raylib.SetClipboardText(text);
+            return true;
+        };
+    }
+
+    private static void CloseDevices()
+    {
+        SystemClipboard.WindowWriter = null;
+        AudioDevice.Close();
     }
 
     private static void OpenWindow(HostOptions options, bool multisample)

@@ -3,17 +3,31 @@ using System.Numerics;
 namespace Sortivo.Platform.Rendering;
 
 /// <summary>
-/// Triangle geometry in the object's local space. The renderer uploads it once and keeps the upload;
-/// a mesh must not be changed after it has been drawn.
+/// Triangle geometry in the object's local space, in one or more sub-meshes: a renderer draws its
+/// material i with sub-mesh i, and any materials past the last sub-mesh over that last one. The renderer
+/// uploads a mesh once and keeps the upload; a mesh must not be changed after it has been drawn.
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>A mesh of one part: every material draws over the same triangles.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles)
     {
         Name = name;
-        Vertices = vertices;
-        Normals = normals;
-        Triangles = triangles;
+        Vertices = vertices ?? [];
+        Normals = normals ?? [];
+        Triangles = triangles ?? [];
+        SubMeshes = [Triangles];
+    }
+
+    /// <summary>A mesh of several parts, each its own list of triangles over the shared vertices.</summary>
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, IReadOnlyList<int[]> subMeshes)
+    {
+        Name = name;
+        Vertices = vertices ?? [];
+        Normals = normals ?? [];
+        int[][] parts = subMeshes is { Count: > 0 } ? [.. subMeshes.Select(static part => part ?? [])] : [[]];
+        SubMeshes = parts;
+        Triangles = parts.Length == 1 ? parts[0] : [.. parts.SelectMany(static part => part)];
     }
 
     public string Name { get; }
@@ -22,8 +36,14 @@ public sealed class Mesh
 
     public Vector3[] Normals { get; }
 
-    /// <summary>Three vertex indices per triangle, clockwise seen from outside (left-handed world).</summary>
+    /// <summary>
+    /// Three vertex indices per triangle, clockwise seen from outside (left-handed world): every
+    /// sub-mesh's triangles, one after the other.
+    /// </summary>
     public int[] Triangles { get; }
+
+    /// <summary>The parts, in material order; always at least one.</summary>
+    public IReadOnlyList<int[]> SubMeshes { get; }
 
     /// <summary>A unit cube centred on the origin, four vertices per face so faces shade flat.</summary>
     public static Mesh Box { get; } = CreateBox();

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
 
     public Mesh Mesh { get; set; } = Mesh.Box;
 
+    /// <summary>Lays a soft shadow on whatever is drawn below it (boxes do; the ground they stand on does not).</summary>
+    public bool CastShadows { get; set; }
+
     public List<Material> SharedMaterials
     {
         get => sharedMaterials;

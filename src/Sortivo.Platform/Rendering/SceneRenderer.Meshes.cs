@@ -16,26 +16,43 @@ internal sealed partial class SceneRenderer
         var forward = camera.Transform.Forward;
         foreach (var renderer in renderers)
         {
-            var materials = renderer.SharedMaterials;
-            if (materials.Count == 0)
+            if (Upload(renderer.Mesh) is not { } upload)
             {
-                DrawMesh(renderer, null);
                 continue;
             }
 
-            // A mesh is one part: every material draws over the same triangles, so nothing under the
-            // last opaque one would show. Those after it (see-through ones) still draw on top.
-            for (var i = LastOpaque(materials); i < materials.Count; i++)
+            var materials = renderer.SharedMaterials;
+            if (materials.Count == 0)
             {
+                for (var part = 0; part < upload.PartCount; part++)
+                {
+                    DrawPart(renderer, upload, part, null);
+                }
+
+                continue;
+            }
+
+            // Materials past the last sub-mesh all draw over it, so nothing under the last opaque one of
+            // those would show; the see-through ones after it still draw on top.
+            var lastPart = upload.PartCount - 1;
+            var firstOnLastPart = LastOpaque(materials, lastPart);
+            for (var i = 0; i < materials.Count; i++)
+            {
+                if (i >= lastPart && i < firstOnLastPart)
+                {
+                    continue;
+                }
+
                 var material = materials[i];
+                var part = Math.Min(i, lastPart);
                 if (material == null || material.Color.A >= 1f)
                 {
-                    DrawMesh(renderer, material);
+                    DrawPart(renderer, upload, part, material);
                 }
                 else if (material.Color.A > 0f)
                 {
                     var depth = Vector3.Dot(renderer.Transform.Position - eye, forward);
-                    transparent.Add((renderer, material, depth, transparent.Count));
+                    transparent.Add((renderer, material, part, depth, transparent.Count));
                 }
             }
         }
@@ -51,17 +68,20 @@ internal sealed partial class SceneRenderer
 
         transparent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
         Rlgl.DisableDepthMask();
-        foreach (var (renderer, material, _, _) in transparent)
+        foreach (var (renderer, material, part, _, _) in transparent)
         {
-            DrawMesh(renderer, material);
+            if (Upload(renderer.Mesh) is { } upload)
+            {
+                DrawPart(renderer, upload, part, material);
+            }
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer renderer, Material? material)
+    private void DrawPart(MeshRenderer renderer, UploadedMesh upload, int part, Material? material)
     {
-        if (Upload(renderer.Mesh) is not { } upload)
+        if (!upload.TryGetPart(part, out var gpu))
         {
             return;
         }
@@ -74,7 +94,7 @@ internal sealed partial class SceneRenderer
 
         // A mirroring scale on the object turns its winding once more.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
-        Raylib.DrawMesh(upload.Gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
     }
 
     private UploadedMesh? Upload(Mesh? mesh)
@@ -100,9 +120,10 @@ internal sealed partial class SceneRenderer
         return float.IsFinite(speed) ? (float)(speed * engine.Time.TimeSinceStart % SurfaceShader.BeltStripeLength) : 0f;
     }
 
-    private static int LastOpaque(List<Material> materials)
+    /// <summary>The last opaque material at or after <paramref name="from"/>; <paramref name="from"/> itself when none is.</summary>
+    private static int LastOpaque(List<Material> materials, int from)
     {
-        for (var i = materials.Count - 1; i > 0; i--)
+        for (var i = materials.Count - 1; i > from; i--)
         {
             if (materials[i] == null || materials[i].Color.A >= 1f)
             {
@@ -110,7 +131,7 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        return 0;
+        return from;
     }
 
     /// <summary>World length of each local axis (rows of a row-vector matrix), for measuring edges and stripes.</summary>

@@ -5,7 +5,9 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light. It needs the window's GL context, so only the window host makes one.
+/// directional light, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
+/// shakes the image by moving the projection, never the camera object. It needs the window's GL
+/// context, so only the window host makes one.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -15,9 +17,14 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly Engine engine;
     private readonly SurfaceShader shader;
+    private readonly SpriteShader spriteShader;
+    private readonly SpriteBatch batch;
     private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(MeshRenderer Renderer, Material Material, float Depth, int Order)> transparent = [];
+    private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private Vector3? sunDirection;
 
     public SceneRenderer(Engine engine)
     {
@@ -29,6 +36,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
         this.engine = engine;
         shader = new SurfaceShader(engine.Log);
+        spriteShader = new SpriteShader(engine.Log);
+        batch = new SpriteBatch(spriteShader);
     }
 
     /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
@@ -50,7 +59,10 @@ internal sealed partial class SceneRenderer : IDisposable
         SetLight();
         CollectRenderers();
         DrawOpaque(camera);
+        DrawSprites(camera);
+        DrawShadows(camera);
         DrawTransparent();
+        DrawParticles(camera);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
@@ -63,6 +75,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         uploads.Clear();
+        batch.Dispose();
+        spriteShader.Dispose();
         shader.Dispose();
     }
 
@@ -87,15 +101,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return null;
     }
 
-    /// <summary>Raylib's own orthographic projection has fixed clip planes; the camera's are used instead.</summary>
-    private static void LoadProjection(Camera camera)
+    /// <summary>
+    /// Raylib's own orthographic projection has fixed clip planes; the camera's are used instead. A
+    /// shake slides the visible window the other way, so the image moves by the shake's pixels.
+    /// </summary>
+    private void LoadProjection(Camera camera)
     {
         var top = (double)RaylibSpace.HalfHeight(camera);
         var right = top * camera.Aspect;
         var (near, far) = RaylibSpace.ClipPlanes(camera);
+        var shake = engine.Vibration.OffsetFor(engine.Screen.Height);
+        var unitsPerPixel = 2 * top / engine.Screen.Height;
+        var (dx, dy) = (shake.X * unitsPerPixel, shake.Y * unitsPerPixel);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(-right, right, -top, top, near, far);
+        Rlgl.Ortho(-right - dx, right - dx, -top - dy, top - dy, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
@@ -113,6 +133,7 @@ internal sealed partial class SceneRenderer : IDisposable
             light = null;
         }
 
+        sunDirection = light?.Direction;
         if (light == null)
         {
             // No sun in the scene: ambient light only, so shapes still read.
@@ -128,13 +149,23 @@ internal sealed partial class SceneRenderer : IDisposable
     private void CollectRenderers()
     {
         renderers.Clear();
+        sprites.Clear();
+        particleSystems.Clear();
         foreach (var obj in engine.EnumerateActive())
         {
             foreach (var component in obj.Components)
             {
-                if (component is MeshRenderer { IsActiveAndEnabled: true } renderer)
+                switch (component)
                 {
-                    renderers.Add(renderer);
+                    case MeshRenderer { IsActiveAndEnabled: true } renderer:
+                        renderers.Add(renderer);
+                        break;
+                    case SpriteRenderer { IsActiveAndEnabled: true } sprite:
+                        sprites.Add(sprite);
+                        break;
+                    case ParticleSystem { IsActiveAndEnabled: true, Particles.Count: > 0 } system:
+                        particleSystems.Add(system);
+                        break;
                 }
             }
         }

@@ -12,6 +12,6 @@ public sealed class SpriteRenderer : Component
 
     public Color Color = Color.White;
 
-    /// <summary>For ring and outline shapes: the width of the band as a share of the shorter side.</summary>
+    /// <summary>For rings, crosses and checks: the width of the band or stroke as a share of the shorter side.</summary>
     public float Thickness = 0.12f;
 }

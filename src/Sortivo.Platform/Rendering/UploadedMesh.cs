@@ -9,40 +9,90 @@ namespace Sortivo.Platform.Rendering;
 /// </summary>
 internal sealed class UploadedMesh : IDisposable
 {
-    private Raylib_cs.Mesh gpu;
+    private readonly Raylib_cs.Mesh[] parts;
 
-    private UploadedMesh(Raylib_cs.Mesh gpu, Vector3 boundsMin, Vector3 boundsMax)
+    private UploadedMesh(Raylib_cs.Mesh[] parts, Vector3 boundsMin, Vector3 boundsMax)
     {
-        this.gpu = gpu;
+        this.parts = parts;
         BoundsMin = boundsMin;
         BoundsMax = boundsMax;
     }
 
-    public Raylib_cs.Mesh Gpu => gpu;
+    /// <summary>One entry per sub-mesh; a sub-mesh with no usable triangle has no GPU mesh (vertex count 0).</summary>
+    public int PartCount => parts.Length;
 
-    /// <summary>Local-space bounds of the drawn triangles; the shader darkens the edges of this box.</summary>
+    /// <summary>
+    /// Local-space bounds of all the drawn triangles; the shader darkens the edges of this box, so every
+    /// part of a mesh shares its outline.
+    /// </summary>
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }
 
-    /// <summary>Uploads the usable triangles of a mesh; null when it has none (bad indices, no area).</summary>
+    /// <summary>The GPU mesh of a sub-mesh, or false when that part has nothing to draw.</summary>
+    public bool TryGetPart(int index, out Raylib_cs.Mesh gpu)
+    {
+        gpu = (uint)index < (uint)parts.Length ? parts[index] : default;
+        return gpu.VertexCount > 0;
+    }
+
+    /// <summary>Uploads the usable triangles of each sub-mesh; null when the mesh has none at all (bad indices, no area).</summary>
     public static UploadedMesh? Create(Mesh mesh)
     {
         var vertices = mesh.Vertices ?? [];
         var normals = mesh.Normals ?? [];
-        var triangles = mesh.Triangles ?? [];
-        var corners = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)>(triangles.Length / 3);
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        var subMeshes = mesh.SubMeshes ?? [mesh.Triangles ?? []];
+        var corners = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)>[subMeshes.Count];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var any = false;
+        for (var part = 0; part < subMeshes.Count; part++)
         {
-            if (MakeTriangle(vertices, normals, triangles[t], triangles[t + 1], triangles[t + 2]) is { } triangle)
+            var triangles = subMeshes[part] ?? [];
+            var list = corners[part] = new(triangles.Length / 3);
+            for (var t = 0; t + 2 < triangles.Length; t += 3)
             {
-                corners.Add(triangle);
+                if (MakeTriangle(vertices, normals, triangles[t], triangles[t + 1], triangles[t + 2]) is { } triangle)
+                {
+                    list.Add(triangle);
+                    min = Vector3.Min(min, Vector3.Min(triangle.A, Vector3.Min(triangle.B, triangle.C)));
+                    max = Vector3.Max(max, Vector3.Max(triangle.A, Vector3.Max(triangle.B, triangle.C)));
+                    any = true;
+                }
             }
         }
 
-        if (corners.Count == 0)
+        if (!any)
         {
             return null;
+        }
+
+        var gpu = new Raylib_cs.Mesh[subMeshes.Count];
+        for (var part = 0; part < gpu.Length; part++)
+        {
+            gpu[part] = Upload(corners[part]);
+        }
+
+        return new UploadedMesh(gpu, min, max);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].VertexCount != 0)
+            {
+                Raylib.UnloadMesh(parts[i]);
+                parts[i] = default;
+            }
+        }
+    }
+
+    private static Raylib_cs.Mesh Upload(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)> corners)
+    {
+        if (corners.Count == 0)
+        {
+            return default;
         }
 
         var gpu = new Raylib_cs.Mesh(corners.Count * 3, corners.Count);
@@ -50,8 +100,6 @@ internal sealed class UploadedMesh : IDisposable
         gpu.AllocNormals();
         var positions = gpu.VerticesAs<Vector3>();
         var faceNormals = gpu.NormalsAs<Vector3>();
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         for (var i = 0; i < corners.Count; i++)
         {
             var (a, b, c, normal) = corners[i];
@@ -64,21 +112,10 @@ internal sealed class UploadedMesh : IDisposable
             faceNormals[3 * i] = normal;
             faceNormals[(3 * i) + 1] = normal;
             faceNormals[(3 * i) + 2] = normal;
-            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
-            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
         }
 
         Raylib.UploadMesh(ref gpu, false);
-        return new UploadedMesh(gpu, min, max);
-    }
-
-    public void Dispose()
-    {
-        if (gpu.VertexCount != 0)
-        {
-            Raylib.UnloadMesh(gpu);
-            gpu = default;
-        }
+        return gpu;
     }
 
     /// <summary>

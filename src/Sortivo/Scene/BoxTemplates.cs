@@ -27,6 +27,9 @@ public static class BoxTemplates
     private static readonly Color Cardboard = new(0.76f, 0.6f, 0.42f);
     private static readonly Color TapeColor = new(0.62f, 0.47f, 0.3f);
 
+    /// <summary>Share of the side height, from the top down, that the colour band covers.</summary>
+    private const float ColourBand = 0.4f;
+
     /// <summary>Heavier boxes for bigger volumes, within a range the belts carry the same way.</summary>
     private const float KilogramsPerCubicUnit = 1.5f;
 
@@ -53,7 +56,8 @@ public static class BoxTemplates
         var body = box.AddComponent<Rigidbody>();
         body.Mass = Math.Clamp(size.X * size.Y * size.Z * KilogramsPerCubicUnit, 0.5f, 3f);
         var renderer = box.AddComponent<MeshRenderer>();
-        renderer.Mesh = SceneMeshes.Box(size);
+        renderer.Mesh = SceneMeshes.Parcel(size, ColourBand);
+        renderer.CastShadows = true;
         // The colour part starts as plain cardboard; its name is not a number, so the box logic sees
         // it as not yet coloured.
         renderer.SharedMaterials = [cardboard, new Material("Colour", Cardboard)];

@@ -43,7 +43,7 @@ public static class Palette
         new("Blue", FromBytes(0, 114, 178), "diamond", [new(Block, 0, 0, 0.52f, 0.52f, 45)]),
         new("Orange", FromBytes(230, 159, 0), "saltire", [new(Block, 0, 0, 0.78f, 0.17f, 45), new(Block, 0, 0, 0.78f, 0.17f, -45)]),
         new("Bluish green", FromBytes(0, 158, 115), "plus", [new(Block, 0, 0, 0.74f, 0.18f), new(Block, 0, 0, 0.18f, 0.74f)]),
-        new("Reddish purple", FromBytes(204, 121, 167), "check", [new(Tick, 0, 0, 0.66f, 0.66f)]),
+        new("Reddish purple", FromBytes(204, 121, 167), "check", [new(Tick, 0, 0, 0.66f, 0.66f, 0, 0.22f)]),
         new("White", FromBytes(242, 242, 242), "two dots", [new(Disc, -0.19f, 0, 0.3f, 0.3f), new(Disc, 0.19f, 0, 0.3f, 0.3f)]),
         new("Black", FromBytes(38, 38, 38), "bar", [new(Block, 0, 0, 0.74f, 0.22f)]),
         new("Wine", FromBytes(136, 34, 85), "target", [new(Hoop, 0, 0, 0.74f, 0.74f, 0, 0.2f), new(Disc, 0, 0, 0.24f, 0.24f)]),

@@ -17,6 +17,34 @@ public static class SceneMeshes
         return new Mesh($"Box {size.X}x{size.Y}x{size.Z}", vertices, unit.Normals, unit.Triangles);
     }
 
+    /// <summary>
+    /// A parcel of the given size centred on the origin, in two sub-meshes: 0 the cardboard body (the
+    /// bottom and the lower sides), 1 the colour part (the top and a band round the upper sides, the
+    /// top <paramref name="band"/> share of the height). Seen from the game's high camera the top is
+    /// most of a box, so the colour part covers it whole; the cardboard shows below the band. The sides
+    /// split at the same height all round, so no face edge ends in the middle of another.
+    /// </summary>
+    public static Mesh Parcel(Vector3 size, float band)
+    {
+        var builder = new MeshBuilder();
+        var h = size / 2;
+        var split = h.Y - (size.Y * Math.Clamp(band, 0f, 1f));
+        builder.Part = 0;
+        builder.Face(-Vector3.UnitY, new(-h.X, -h.Y, -h.Z), new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, -h.Y, -h.Z));
+        foreach (var (from, to, part) in new[] { (-h.Y, split, 0), (split, h.Y, 1) })
+        {
+            builder.Part = part;
+            builder.Face(-Vector3.UnitZ, new(-h.X, from, -h.Z), new(h.X, from, -h.Z), new(h.X, to, -h.Z), new(-h.X, to, -h.Z));
+            builder.Face(Vector3.UnitZ, new(h.X, from, h.Z), new(-h.X, from, h.Z), new(-h.X, to, h.Z), new(h.X, to, h.Z));
+            builder.Face(-Vector3.UnitX, new(-h.X, from, h.Z), new(-h.X, from, -h.Z), new(-h.X, to, -h.Z), new(-h.X, to, h.Z));
+            builder.Face(Vector3.UnitX, new(h.X, from, -h.Z), new(h.X, from, h.Z), new(h.X, to, h.Z), new(h.X, to, -h.Z));
+        }
+
+        builder.Part = 1;
+        builder.Face(Vector3.UnitY, new(-h.X, h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z));
+        return builder.Build($"Parcel {size.X}x{size.Y}x{size.Z}");
+    }
+
     /// <summary>A cylinder along the local x axis, centred on the origin.</summary>
     public static Mesh Cylinder(float radius, float length, int sides = 16)
     {
@@ -79,19 +107,38 @@ public static class SceneMeshes
         return new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
     }
 
-    /// <summary>Collects flat-shaded faces; each face gets its own vertices so its normal stays its own.</summary>
+    /// <summary>
+    /// Collects flat-shaded faces into the current sub-mesh; each face gets its own vertices so its
+    /// normal stays its own.
+    /// </summary>
     private sealed class MeshBuilder
     {
         private readonly List<Vector3> vertices = [];
         private readonly List<Vector3> normals = [];
-        private readonly List<int> triangles = [];
+        private readonly List<List<int>> parts = [[]];
+
+        /// <summary>The sub-mesh faces go to from now on.</summary>
+        public int Part { get; set; }
+
+        private List<int> Current
+        {
+            get
+            {
+                while (parts.Count <= Part)
+                {
+                    parts.Add([]);
+                }
+
+                return parts[Part];
+            }
+        }
 
         public void Triangle(Vector3 normal, Vector3 a, Vector3 b, Vector3 c)
         {
             var start = vertices.Count;
             vertices.AddRange([a, b, c]);
             normals.AddRange([normal, normal, normal]);
-            triangles.AddRange([start, start + 1, start + 2]);
+            Current.AddRange([start, start + 1, start + 2]);
         }
 
         public void Quad(Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float lift = 0)
@@ -100,9 +147,22 @@ public static class SceneMeshes
             var start = vertices.Count;
             vertices.AddRange([a + up, b + up, c + up, d + up]);
             normals.AddRange([normal, normal, normal, normal]);
-            triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
+            Current.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
 
-        public Mesh Build(string name) => new(name, [.. vertices], [.. normals], [.. triangles]);
+        /// <summary>A flat quad wound the mesh's way round (see <see cref="Mesh.Triangles"/>) whatever order its corners come in.</summary>
+        public void Face(Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0)
+            {
+                (b, d) = (d, b);
+            }
+
+            Quad(normal, a, b, c, d);
+        }
+
+        public Mesh Build(string name) => parts.Count == 1
+            ? new(name, [.. vertices], [.. normals], [.. parts[0]])
+            : new(name, [.. vertices], [.. normals], parts.ConvertAll(static part => part.ToArray()));
     }
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering;
+using Sortivo.Scene;
+
+namespace Sortivo.Bench.Rendering;
+
+/// <summary>
+/// One drawn and presented frame of a crowded level in the default window: 60 labelled parcels on 10
+/// belts, four coloured pads, the game's camera and sun. Needs a display (run it under xvfb-run on a
+/// machine without one); the window opens in the setup, in the benchmark's own process.
+/// </summary>
+[MedianColumn]
+public class DrawFrameBench
+{
+    private const int Belts = 10;
+    private const int BoxesPerBelt = 6;
+
+    private Engine engine = null!;
+    private SceneRenderer renderer = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = new Engine(new EngineOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
+        engine.Log.Echo = false;
+        BuildScene(engine);
+
+        // Let the boxes land and their labels show before the window opens.
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Step(1.0 / 60);
+        }
+
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.Problem != null)
+            {
+                throw new InvalidOperationException($"No display for the drawing benchmark: {probe.Problem} (run it under xvfb-run).");
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(540, 960, "Sortivo bench");
+        }
+
+        Raylib.SetTargetFPS(0);
+        renderer = new SceneRenderer(engine);
+        Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        Raylib.EndDrawing();
+    }
+
+    private static void BuildScene(Engine engine)
+    {
+        var cameraObject = engine.CreateObject("MainCamera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.Position = GameScene.CameraPosition;
+        cameraObject.Transform.EulerAngles = GameScene.CameraAngles;
+        cameraObject.AddComponent<Camera>().OrthographicSize = 10;
+        var sun = engine.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(55, -30, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        var data = new LayoutData { Outlines = [[-3, -9.5f], [3, -9.5f], [-3, 9.5f], [3, 9.5f]] };
+        for (var b = 0; b < Belts; b++)
+        {
+            data.Lanes.Add(new LaneData { Start = [-11, (b * 2f) - 9], Heading = 90, Pieces = [new PieceData { Belt = 22, Group = b % 3 }] });
+        }
+
+        var layout = engine.Instantiate(new LayoutBuilder(engine).Build("Bench layout", data), Vector3.Zero, Quaternion.Identity);
+        layout.SetActive(true);
+        foreach (var renderer in layout.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.SharedMaterial is { Shader: MaterialShader.Belt } belt)
+            {
+                belt.SetFloat("_Speed", 1.5f);
+            }
+        }
+
+        var outlines = layout.GetComponent<Sortivo.Level.IndividualLevelManager>()!.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            outlines[i].Tag = i.ToString(CultureInfo.InvariantCulture);
+            outlines[i].GetComponent<SpriteRenderer>()!.Color = Palette.Entries[i].Color;
+        }
+
+        var templates = BoxTemplates.Create(engine);
+        for (var b = 0; b < Belts; b++)
+        {
+            for (var i = 0; i < BoxesPerBelt; i++)
+            {
+                var colour = ((b * BoxesPerBelt) + i) % Palette.Entries.Count;
+                var template = templates[(b + i) % templates.Count];
+                var size = BoxTemplates.Types[(b + i) % templates.Count].Size;
+                var position = new Vector3((i * 1.9f) - 4.75f, LayoutBuilder.BeltTop + (size.Y / 2) + 0.02f, (b * 2f) - 9);
+                var box = engine.Instantiate(template, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+                box.Tag = colour.ToString(CultureInfo.InvariantCulture);
+                box.GetComponent<MeshRenderer>()!.Materials[1].Color = Palette.Entries[colour].Color;
+                box.SetActive(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Tests.Hosting;
+
+namespace Sortivo.Tests.Rendering;
+
+/// <summary>Runs an engine in a window for a few frames and reads back its last frame; the files go when disposed.</summary>
+internal sealed class ShotFolder : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "sortivo-shots-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The file of the last picture taken.</summary>
+    public string? LastPath { get; private set; }
+
+    public Screenshot Take(Engine engine, int width, int height, long frames = 2, Action<Engine>? afterFrame = null)
+    {
+        engine.Log.Echo = false;
+        var path = Path.Combine(directory, Guid.NewGuid().ToString("N") + ".png");
+        WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = path, AfterFrame = afterFrame });
+        LastPath = path;
+        return Screenshot.Load(path);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(directory))
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+}
