@@ -51,6 +51,7 @@ public static class WindowHost
             }
 
             UpdateScreen(engine);
+            WindowKeys.Poll(engine);
             engine.Step(Raylib.GetFrameTime());
             frames++;
 
