@@ -190,11 +190,7 @@ public sealed partial class LevelManager : Component
         }
 
         CurrentLevel.SetActive(true);
-
-        // The camera jumps to the new layout at once, until the transitions exist.
-        Camera.Transform.Position += new Vector3(0, 0, 20);
-        Destroy(OldLevel!);
-        LoadLevel();
+        StartRoutine(MoveCamera());
     }
 
     public void TimeUpdate(bool Enabled)
