@@ -38,6 +38,7 @@ internal sealed class LevelScene : IDisposable
         Camera = Engine.CreateObject("MainCamera");
         Camera.Tag = "MainCamera";
         Camera.Transform.Position = new Vector3(0, 15, -5);
+        Camera.AddComponent<Camera>().OrthographicSize = 10;
 
         var scripts = Engine.CreateObject("Scripts");
         scripts.Tag = "Scripts";
@@ -84,8 +85,23 @@ internal sealed class LevelScene : IDisposable
     /// <summary>An interface object by its name, shown or not.</summary>
     public GameObject Find(string name) => FindIn(Display.GameObject, name) ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
 
-    /// <summary>Clicks a control of the interface, as a press and release on it would.</summary>
+    /// <summary>Clicks a control of the interface directly, wherever it is.</summary>
     public void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
+
+    /// <summary>Presses and releases the pointer on a control's centre over two frames, as a player would.</summary>
+    public void Press(string name)
+    {
+        var at = Find(name).GetComponent<UiRect>()!.ScreenBox.Center;
+        var pointer = Engine.Input.Pointer;
+        pointer.SetSynthetic(at, down: true);
+        Engine.StepFrames(1);
+        pointer.SetSynthetic(at, down: false);
+        Engine.StepFrames(1);
+        pointer.ClearSynthetic();
+    }
+
+    /// <summary>The panels a player sees now, in no particular order.</summary>
+    public string[] Panels() => [.. MenuPanel.ActiveNames(Engine).Order(StringComparer.Ordinal)];
 
     /// <summary>Scaled seconds since the scene started; the first level loads at 0.</summary>
     public double Now => Engine.Time.TimeSinceStart;
