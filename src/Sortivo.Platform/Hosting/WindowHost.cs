@@ -24,19 +24,22 @@ public static class WindowHost
 
         OpenWindow(options, multisample: engine.QualityLevel >= 1);
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
             renderer = new SceneRenderer(engine);
-            return Loop(engine, options, renderer);
+            ui = new UiRenderer(engine);
+            return Loop(engine, options, renderer, ui);
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static long Loop(Engine engine, HostOptions options, SceneRenderer renderer)
+    private static long Loop(Engine engine, HostOptions options, SceneRenderer renderer, UiRenderer ui)
     {
         var frameRate = ApplyFrameRate(engine.TargetFrameRate);
         UpdateScreen(engine);
@@ -60,6 +63,7 @@ public static class WindowHost
             var last = engine.QuitRequested || frames == options.Frames;
             Raylib.BeginDrawing();
             renderer.Draw();
+            ui.Draw();
             if (last && options.ScreenshotPath != null)
             {
                 FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
@@ -76,6 +80,7 @@ public static class WindowHost
             // stepped since, so drawing again shows the scene as it was last drawn.
             Raylib.BeginDrawing();
             renderer.Draw();
+            ui.Draw();
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
             Raylib.EndDrawing();
         }

@@ -9,7 +9,7 @@ namespace Sortivo.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution = new(1080, 1920);
+    public Vector2 ReferenceResolution = DefaultReferenceResolution;
 
     /// <summary>0 scales with the width only, 1 with the height only.</summary>
     public float MatchWidthOrHeight = 0.5f;
@@ -17,16 +17,18 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in rising order; the higher one takes the pointer first.</summary>
     public int SortOrder;
 
+    /// <summary>The phone-shaped layout every interface is designed in.</summary>
+    public static Vector2 DefaultReferenceResolution => new(1080, 1920);
+
     /// <summary>Screen pixels per reference unit.</summary>
-    public float ScaleFactor
+    public float ScaleFactor => ScaleFor(new Vector2(Engine.Screen.Width, Engine.Screen.Height), ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>Pixels per reference unit for a screen size: width and height scales averaged in log space.</summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
     {
-        get
-        {
-            var screen = Engine.Screen;
-            var logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
-            var logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2, logWidth + ((logHeight - logWidth) * MatchWidthOrHeight));
-        }
+        var logWidth = MathF.Log2(screen.X / reference.X);
+        var logHeight = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2, logWidth + ((logHeight - logWidth) * matchWidthOrHeight));
     }
 
     /// <summary>The whole screen in reference units.</summary>

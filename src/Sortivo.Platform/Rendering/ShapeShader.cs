@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sortivo.Platform.Rendering;
+
+/// <summary>
+/// Draws the interface's sprite shapes as distance fields, so every edge is smoothed over one pixel
+/// whether or not the window multisamples. A shape fills its box; circles, rings and the strokes of the
+/// cross and check stretch with it, as an image would.
+/// </summary>
+internal sealed class ShapeShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragLocal;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragLocal = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // fragLocal is the pixel offset from the box centre, y up; halfSize is half the box in pixels.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragLocal;
+        in vec4 fragColor;
+        uniform vec2 halfSize;
+        uniform int shape;
+        uniform float radius;
+        out vec4 finalColor;
+
+        float box(vec2 p, vec2 b, float r)
+        {
+            vec2 q = abs(p) - b + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+
+        float segment(vec2 p, vec2 a, vec2 b)
+        {
+            vec2 pa = p - a;
+            vec2 ba = b - a;
+            return length(pa - ba * clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0));
+        }
+
+        void main()
+        {
+            vec2 p = fragLocal;
+            vec2 n = p / halfSize;
+            float d;
+            if (shape == 0) d = box(p, halfSize, 0.0);
+            else if (shape == 1) d = box(p, halfSize, radius);
+            else if (shape == 2) d = length(n) - 1.0;
+            else if (shape == 3) d = abs(length(n) - 0.89) - 0.11;
+            else if (shape == 4) d = min(segment(n, vec2(-0.68), vec2(0.68)), segment(n, vec2(-0.68, 0.68), vec2(0.68, -0.68))) - 0.14;
+            else d = min(segment(n, vec2(-0.68, 0.02), vec2(-0.2, -0.46)), segment(n, vec2(-0.2, -0.46), vec2(0.7, 0.52))) - 0.13;
+
+            // One pixel of ramp across the edge, measured in whatever units d is in.
+            float pixel = max(length(vec2(dFdx(d), dFdy(d))), 1e-5);
+            float coverage = clamp(0.5 - d / pixel, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int halfSizeLoc;
+    private readonly int shapeLoc;
+    private readonly int radiusLoc;
+
+    public ShapeShader(EngineLog log)
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid)
+        {
+            log.Error("The interface shape shader did not compile; shapes are drawn as plain rectangles.");
+        }
+
+        halfSizeLoc = Raylib.GetShaderLocation(shader, "halfSize");
+        shapeLoc = Raylib.GetShaderLocation(shader, "shape");
+        radiusLoc = Raylib.GetShaderLocation(shader, "radius");
+    }
+
+    public bool Valid { get; }
+
+    public void Begin()
+    {
+        if (Valid)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
+    }
+
+    public void End()
+    {
+        if (Valid)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>Between <see cref="Begin"/> and <see cref="End"/>: one shape over a box given top-left, y down.</summary>
+    public void Draw(SpriteShape shape, float roundness, Rectangle box, Raylib_cs.Color color)
+    {
+        if (!Valid)
+        {
+            Raylib.DrawRectangleRec(box, color);
+            return;
+        }
+
+        var half = new Vector2(box.Width, box.Height) / 2;
+        var radius = Math.Clamp(float.IsFinite(roundness) ? roundness : 0, 0, 1) * MathF.Min(half.X, half.Y);
+
+        // Uniforms apply to the whole batch, so what was queued under the last shape's values goes first.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(shader, halfSizeLoc, half, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, shapeLoc, (int)shape, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, radiusLoc, radius, ShaderUniformDataType.Float);
+
+        // One pixel beyond the box on each side, so the outer half of the edge ramp is not cut off.
+        var (x0, y0, x1, y1) = (box.X - 1, box.Y - 1, box.X + box.Width + 1, box.Y + box.Height + 1);
+        var (hx, hy) = (half.X + 1, half.Y + 1);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(-hx, hy);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(-hx, -hy);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(hx, -hy);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(hx, hy);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (Valid)
+        {
+            Raylib.UnloadShader(shader);
+        }
+    }
+}
