@@ -39,12 +39,13 @@ internal static class InterfaceIcons
         Shape(box, "Axis", Square, ink, 0.5f, 0.5f, 0.06f, 0.8f);
     }
 
-    /// <summary>An advert tag struck through: switching adverts off.</summary>
-    public static void NoAds(GameObject box, Color ink, Color back, Color strike)
+    /// <summary>An advert tag with a cancel badge on its corner: switching adverts off.</summary>
+    public static void NoAds(GameObject box, Color ink, Color back, Color badge)
     {
-        Shape(box, "Tag", Rounded, ink, 0.5f, 0.5f, 0.84f, 0.56f);
-        Centered(box, "Ad", 0.5f, 0.5f, 0.7f, 0.44f).Write("AD", 44, back);
-        Shape(box, "Strike", Cross, strike, 0.5f, 0.5f, 0.9f, 0.9f);
+        Shape(box, "Tag", Rounded, ink, 0.44f, 0.52f, 0.84f, 0.6f);
+        Centered(box, "Ad", 0.44f, 0.52f, 0.7f, 0.5f).Write("AD", 60, back);
+        Shape(box, "Badge", Disc, badge, 0.8f, 0.24f, 0.4f, 0.4f);
+        Shape(box, "Cancel", Cross, ink, 0.8f, 0.24f, 0.22f, 0.22f);
     }
 
     /// <summary>Two chain links: sharing puts the game's link out.</summary>

@@ -17,17 +17,18 @@ public sealed partial class InterfaceScene
         var panel = Place(Panel(display, "StartMenu", true));
         panel.Paint(Square, P.Shade(0.35f), blocks: true);
 
-        var title = Box(panel, "Title", new Vector2(0, 430), new Vector2(900, 330));
+        // Placed by share of the height, so a landscape window keeps the title and play on screen.
+        var title = Box(panel, "Title", new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(900, 310));
         title.Paint(Rounded, P.Card);
         Part(title, "Name", 0.05f, 0.42f, 0.95f, 0.92f).Write("Sortivo", 150, P.Gold);
         Part(title, "Tagline", 0.06f, 0.1f, 0.94f, 0.38f).Say(T.Tagline, 46, P.Muted, bold: false);
 
-        var play = Control(panel, "Play", new Vector2(0, -330), new Vector2(580, 200), P.Go, levels, nameof(levels.TimeUpdate), true);
+        var play = Control(panel, "Play", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(580, 200), P.Go, levels, nameof(levels.TimeUpdate), true);
         play.AndThen(panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         play.Labelled(T.Play, 96);
         Breathe(play.GameObject);
 
-        var gear = Control(panel, "StartSettings", new Vector2(0, -600), new Vector2(150, 150), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var gear = Control(panel, "StartSettings", new Vector2(1, 1), new Vector2(-105, -130), new Vector2(130, 130), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
         gear.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Part(gear.GameObject, "Icon", 0.16f, 0.16f, 0.84f, 0.84f), P.Text, P.Card);
     }
@@ -51,17 +52,17 @@ public sealed partial class InterfaceScene
     {
         var panel = Place(Panel(display, "PauseMenu", false));
         panel.Paint(Square, P.Shade(0.5f), blocks: true);
-        var card = Box(panel, "Card", Vector2.Zero, new Vector2(820, 840));
+        var card = Box(panel, "Card", new Vector2(0, 20), new Vector2(820, 800));
         card.Paint(Rounded, P.Card, blocks: true);
-        Part(card, "Title", 0.08f, 0.8f, 0.92f, 0.95f).Say(T.Paused, 84, P.Text);
+        Part(card, "Title", 0.08f, 0.81f, 0.92f, 0.96f).Say(T.Paused, 84, P.Text);
 
-        var resume = Control(card, "Resume", new Vector2(0, 140), new Vector2(620, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var resume = Control(card, "Resume", new Vector2(0, 130), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         resume.AndThen(levels, nameof(levels.TimeUpdate), true).Labelled(T.Resume, 72);
 
-        var skip = Control(card, "SkipInPlay", new Vector2(0, -60), new Vector2(620, 140), P.Coral, choices, nameof(choices.ADrequested), "SKIP1");
+        var skip = Control(card, "SkipInPlay", new Vector2(0, -70), new Vector2(680, 140), P.Coral, choices, nameof(choices.ADrequested), "SKIP1");
         SkipFace(skip);
 
-        var settings = Control(card, "PauseSettings", new Vector2(0, -240), new Vector2(620, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var settings = Control(card, "PauseSettings", new Vector2(0, -250), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
         settings.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Box(settings.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(86, 86)), P.Text, P.Choice);
         Part(settings.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Settings, 56, P.Text);
@@ -70,8 +71,8 @@ public sealed partial class InterfaceScene
     /// <summary>A skip control's face: the words, and an advert mark that becomes a plain arrow once adverts are off.</summary>
     private void SkipFace(UiButton skip)
     {
-        Part(skip.GameObject, "Label", 0.06f, 0.1f, 0.74f, 0.9f).Say(T.SkipLevel, 56, P.Text);
-        var mark = Box(skip.GameObject, "Mark", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(120, 76));
+        Part(skip.GameObject, "Label", 0.05f, 0.1f, 0.78f, 0.9f).Say(T.SkipLevel, 54, P.Text);
+        var mark = Box(skip.GameObject, "Mark", new Vector2(1, 0.5f), new Vector2(-76, 0), new Vector2(112, 70));
         var ad = Part(mark, "Advert", 0, 0, 1, 1);
         ad.Paint(Pill, P.Gold);
         Part(ad, "Text", 0.1f, 0.12f, 0.9f, 0.88f).Say(T.AdMark, 40, P.Ink);

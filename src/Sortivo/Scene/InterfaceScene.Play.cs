@@ -37,6 +37,9 @@ public sealed partial class InterfaceScene
         var bar = Box(track, "Bar", new Vector2(0, 0), new Vector2(322.7268f, 30));
         bar.Paint(Pill, P.Gold);
         canvasScript.PBM = bar.AddComponent<PercentageBarManager>();
+
+        // Empty until the first frame of play writes the share, so the waiting level does not show a full bar.
+        canvasScript.PBM.ActualValue = 0;
         canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -48), new Vector2(300, 60)).Write("0%", 48, P.Text);
 
         var marks = Box(panel, "FailMarks", Top, new Vector2(0, -290), new Vector2(312, 100));
@@ -53,13 +56,13 @@ public sealed partial class InterfaceScene
         ShowsMenu(pause, DisplayIndex("PauseMenu"));
         InterfaceIcons.Pause(Part(pause.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
 
-        var clear = Control(controls, "ClearMark", BottomLeft, new Vector2(140, 340), new Vector2(180, 180), P.Coral, choices, nameof(choices.ADrequested), "XRemove");
-        InterfaceIcons.ClearMark(Part(clear.GameObject, "Icon", 0.24f, 0.34f, 0.76f, 0.9f), P.Text);
+        var clear = Control(controls, "ClearMark", BottomLeft, new Vector2(150, 340), new Vector2(240, 180), P.Coral, choices, nameof(choices.ADrequested), "XRemove");
+        InterfaceIcons.ClearMark(Part(clear.GameObject, "Icon", 0.3f, 0.36f, 0.7f, 0.9f), P.Text);
         Part(clear.GameObject, "Label", 0.04f, 0.05f, 0.96f, 0.33f).Say(T.Clear, 34, P.Text);
         (canvasScript.Circle1, canvasScript.XText) = Badge(clear);
 
-        var restart = Control(controls, "RestartInPlay", BottomRight, new Vector2(-140, 340), new Vector2(180, 180), P.Choice, choices, nameof(choices.ADrequested), "RINgame");
-        InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.24f, 0.34f, 0.76f, 0.9f), P.Text, P.Choice);
+        var restart = Control(controls, "RestartInPlay", BottomRight, new Vector2(-150, 340), new Vector2(240, 180), P.Choice, choices, nameof(choices.ADrequested), "RINgame");
+        InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.3f, 0.36f, 0.7f, 0.9f), P.Text, P.Choice);
         Part(restart.GameObject, "Label", 0.04f, 0.05f, 0.96f, 0.33f).Say(T.Restart, 34, P.Text);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
     }
@@ -81,8 +84,8 @@ public sealed partial class InterfaceScene
         var rect = strip.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
-        strip.Paint(Square, P.Shade(0.3f));
-        Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Muted, bold: false, TextAlignment.Left);
+        strip.Paint(Square, P.Shade(0.45f));
+        Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
         Control(strip, "NoAds", new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(290, 104), P.Coral, cache, nameof(cache.AdsRemoval)).Labelled(T.NoAds, 38);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class InterfaceScene
     private void BuildSettings()
     {
         var panel = Place(Panel(display, "Settings", false));
-        panel.Paint(Square, P.Shade(0.55f), blocks: true);
+        panel.Paint(Square, P.Shade(0.65f), blocks: true);
         var card = Box(panel, "Card", Vector2.Zero, new Vector2(920, 1040));
         card.Paint(Rounded, P.Card, blocks: true);
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
@@ -35,33 +35,36 @@ public sealed partial class InterfaceScene
 
         var heading = Box(card, "LanguageHeading", new Vector2(0, 50), new Vector2(780, 80));
         InterfaceIcons.Globe(Box(heading, "Icon", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(72, 72)), P.Muted);
-        Box(heading, "Label", new Vector2(0, 0.5f), new Vector2(350, 0), new Vector2(560, 70)).Say(T.Language, 48, P.Muted, alignment: TextAlignment.Left);
+        Box(heading, "Label", new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(560, 70)).Say(T.Language, 48, P.Muted, alignment: TextAlignment.Left);
         for (var i = 0; i < T.Languages.Length; i++)
         {
             var (code, name) = T.Languages[i];
             LanguageControl(card, code, name, new Vector2(i % 2 == 0 ? -195 : 195, i < 2 ? -50 : -170));
         }
 
-        var removal = Box(card, "RemoveAds", new Vector2(-290, -380), new Vector2(250, 190));
-        var remove = Control(removal, "RemoveAdsOn", Vector2.Zero, new Vector2(250, 190), P.Coral, cache, nameof(cache.AdsRemoval));
-        InterfaceIcons.NoAds(Part(remove.GameObject, "Icon", 0.28f, 0.4f, 0.72f, 0.92f), P.Text, P.Coral, P.Ink);
-        Part(remove.GameObject, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.RemoveAds, 34, P.Text);
-        var removed = Box(removal, "RemoveAdsOff", Vector2.Zero, new Vector2(250, 190));
+        var removal = Box(card, "RemoveAds", new Vector2(-300, -380), new Vector2(270, 190));
+        var remove = Control(removal, "RemoveAdsOn", Vector2.Zero, new Vector2(270, 190), P.Coral, cache, nameof(cache.AdsRemoval));
+        InterfaceIcons.NoAds(TileIcon(remove.GameObject), P.Text, P.Coral, P.Ink);
+        Part(remove.GameObject, "Label", 0.05f, 0.04f, 0.95f, 0.42f).Say(T.RemoveAds, 32, P.Text);
+        var removed = Box(removal, "RemoveAdsOff", Vector2.Zero, new Vector2(270, 190));
         removed.Paint(Rounded, P.Inset);
-        Shape(removed, "Icon", Tick, P.Go, 0.5f, 0.66f, 0.36f, 0.44f);
+        TileIcon(removed).Paint(Tick, P.Go);
         Part(removed, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.NoAds, 34, P.Muted);
         var adBox = removal.AddComponent<AdBox>();
         adBox.AdsON = remove.GameObject;
         adBox.AdsOFF = removed;
 
-        var share = Control(card, "Share", new Vector2(0, -380), new Vector2(250, 190), P.Choice, cache, nameof(cache.ShareGame));
-        InterfaceIcons.Link(Part(share.GameObject, "Icon", 0.22f, 0.4f, 0.78f, 0.92f), P.Text);
+        var share = Control(card, "Share", new Vector2(0, -380), new Vector2(270, 190), P.Choice, cache, nameof(cache.ShareGame));
+        InterfaceIcons.Link(TileIcon(share.GameObject), P.Text);
         Part(share.GameObject, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.Share, 34, P.Text);
 
-        var rate = Control(card, "Rate", new Vector2(290, -380), new Vector2(250, 190), P.Gold, cache, nameof(cache.RateGame));
-        InterfaceIcons.Star(Part(rate.GameObject, "Icon", 0.3f, 0.4f, 0.7f, 0.92f), P.Ink);
+        var rate = Control(card, "Rate", new Vector2(300, -380), new Vector2(270, 190), P.Gold, cache, nameof(cache.RateGame));
+        InterfaceIcons.Star(TileIcon(rate.GameObject), P.Ink);
         Part(rate.GameObject, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.Rate, 34, P.Ink);
     }
+
+    /// <summary>The square place of a tile's icon, above its words.</summary>
+    private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(100, 100));
 
     /// <summary>A settings row: icon, name, and the on/off mark that the display keeps in step.</summary>
     private (GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, string operation)

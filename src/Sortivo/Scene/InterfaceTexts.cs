@@ -19,7 +19,8 @@ internal static class InterfaceTexts
 
     public static readonly string[] Language = ["Language", "Idioma", "Langue", "Idioma"];
 
-    public static readonly string[] RemoveAds = ["Remove ads", "Quitar anuncios", "Retirer les pubs", "Remover anúncios"];
+    /// <summary>On a small tile, so on two lines in every language.</summary>
+    public static readonly string[] RemoveAds = ["Remove\nads", "Quitar\nanuncios", "Retirer\nles pubs", "Remover\nanúncios"];
 
     public static readonly string[] Share = ["Share", "Compartir", "Partager", "Compartilhar"];
 
@@ -41,7 +42,7 @@ internal static class InterfaceTexts
 
     public static readonly string[] LevelFailed = ["Level failed", "Nivel fallido", "Niveau raté", "Você falhou"];
 
-    public static readonly string[] ThreeMistakes = ["Three wrong parcels", "Tres paquetes mal puestos", "Trois colis mal placés", "Três pacotes errados"];
+    public static readonly string[] ThreeMistakes = ["Three mistakes", "Tres errores", "Trois erreurs", "Três erros"];
 
     public static readonly string[] Replay = ["Try again", "Reintentar", "Rejouer", "Tentar de novo"];
 
