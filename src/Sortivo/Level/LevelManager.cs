@@ -228,7 +228,7 @@ public sealed partial class LevelManager : Component
 
     private void CheckXs()
     {
-        // The fail marks arrive with the interface; until then the registry has no images to colour.
+        // A scene built without the interface (the box and belt rigs) has no fail-mark images to colour.
         if (IS.MiscItems.Count < 4)
         {
             return;

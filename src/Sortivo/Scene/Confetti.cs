@@ -48,11 +48,15 @@ public static class Confetti
         sparkle.StartSizeMax = 0.14f;
         sparkle.LifetimeMax = 0.7f;
 
+        // Each stream starts a little apart: a particle system draws its randomness from where it plays, so
+        // streams at one point would throw every colour along the same paths and show only the last.
         for (var i = 0; i < Colours.Length; i++)
         {
             var stream = engine.CreateObject($"Stream{i}", emitter.Transform);
-            stream.Transform.LocalPosition = new Vector3(0, 0, Depth);
-            Configure(stream.AddComponent<ParticleSystem>(), Colours[i], direction, burst: 16, rate: 10, spread);
+            stream.Transform.LocalPosition = new Vector3((i - 1.5f) * 0.3f, (i % 2) * 0.2f, Depth);
+            var system = stream.AddComponent<ParticleSystem>();
+            Configure(system, Colours[i], direction, burst: 16, rate: 10, spread);
+            system.StartSpeedMax += i * 0.5f;
         }
 
         return emitter;
