@@ -105,7 +105,7 @@ public sealed partial class LevelManager
 
     private void Vibrate()
     {
-        // The engine's vibration is called from here.
+        // The one place the device is buzzed: the engine's vibration call belongs here beside the probe.
         VibrationProbe?.Invoke();
     }
 
