@@ -9,6 +9,19 @@ public sealed class Screen(int width, int height)
 
     public float Aspect => Width / (float)Height;
 
+    /// <summary>Set by the game, carried out (and cleared) by the window host; headless runs ignore it.</summary>
+    public bool FullScreenToggleRequested { get; private set; }
+
+    public void RequestFullScreenToggle() => FullScreenToggleRequested = true;
+
+    /// <summary>True once per request: the host calls this and switches when it returns true.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        var requested = FullScreenToggleRequested;
+        FullScreenToggleRequested = false;
+        return requested;
+    }
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

@@ -60,6 +60,7 @@ public static class WindowHost
 
             UpdateScreen(engine);
             MouseInput.Feed(engine);
+            WindowKeys.Poll(engine);
             engine.Step(Raylib.GetFrameTime());
             frames++;
 

@@ -23,11 +23,15 @@ public sealed class PointerSystem
 
     public Pointer Pointer { get; } = new();
 
+    /// <summary>Sampled in the same slot as the pointer, so a key press and a click see the same frame.</summary>
+    public Keyboard Keys { get; } = new();
+
     /// <summary>The object that took the current press, if it went to the world.</summary>
     public GameObject? Held => held;
 
     private void Dispatch()
     {
+        Keys.Sample();
         Pointer.Sample();
         var position = Pointer.Position;
         if (Pointer.WentDown)

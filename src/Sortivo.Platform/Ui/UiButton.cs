@@ -4,8 +4,9 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Platform.Ui;
 
 /// <summary>
-/// A control bound, as in an editor, to a public operation of a component with a fixed argument. A press
-/// and release over the button clicks it; a press that lands on it never reaches the world.
+/// A control bound, as in an editor, to a public operation of a component with a fixed argument, and
+/// to any further operations called after it in order, like an editor's list of click listeners. A
+/// press and release over the button clicks it; a press that lands on it never reaches the world.
 /// </summary>
 public sealed class UiButton : Component
 {
@@ -16,6 +17,9 @@ public sealed class UiButton : Component
     /// <summary>The one argument passed, or null for an operation without parameters.</summary>
     public object? Argument;
 
+    /// <summary>Called after the bound operation, in order.</summary>
+    public List<ButtonCall> ThenCalls = [];
+
     public bool Interactable = true;
 
     /// <summary>Clicks so far, for tests and the built-in player.</summary>
@@ -24,38 +28,59 @@ public sealed class UiButton : Component
     /// <summary>True while the pointer that pressed it is still down over it.</summary>
     public bool Pressed { get; internal set; }
 
-    public void Bind(Component target, string method, object? argument = null)
+    /// <summary>Binds the first operation, replacing every earlier binding; returns the button for chaining.</summary>
+    public UiButton Bind(Component target, string method, object? argument = null)
     {
         Target = target;
         Method = method;
         Argument = argument;
+        ThenCalls.Clear();
+        return this;
     }
 
-    /// <summary>Calls the bound operation; a binding that does not resolve is logged, never thrown.</summary>
+    /// <summary>Adds an operation called after those bound so far; returns the button for chaining.</summary>
+    public UiButton AndThen(Component target, string method, object? argument = null)
+    {
+        ThenCalls.Add(new ButtonCall(target, method, argument));
+        return this;
+    }
+
+    /// <summary>
+    /// Calls the bound operations in order. A binding that does not resolve, or an operation that fails,
+    /// is logged, never thrown, and the calls after it still run.
+    /// </summary>
     public void Click()
     {
         Clicks++;
-        if (Target == null || string.IsNullOrEmpty(Method))
+        if (Target != null && !string.IsNullOrEmpty(Method))
         {
-            return;
+            Call(Target, Method, Argument);
         }
 
-        var arguments = Argument == null ? [] : new[] { Argument };
-        var types = Argument == null ? Type.EmptyTypes : [Argument.GetType()];
-        var method = Target.GetType().GetMethod(Method, BindingFlags.Instance | BindingFlags.Public, types);
+        foreach (var call in ThenCalls.ToArray())
+        {
+            Call(call.Target, call.Method, call.Argument);
+        }
+    }
+
+    private void Call(Component target, string name, object? argument)
+    {
+        var arguments = argument == null ? [] : new[] { argument };
+        var types = argument == null ? Type.EmptyTypes : [argument.GetType()];
+        var method = target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, types);
         if (method == null)
         {
-            Engine.Log.Error($"Button \"{GameObject.Name}\": {Target.GetType().Name} has no public {Method}({string.Join(", ", types.Select(t => t.Name))}).");
+            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name} has no public {name}({string.Join(", ", types.Select(t => t.Name))}).");
             return;
         }
 
         try
         {
-            method.Invoke(Target, arguments);
+            method.Invoke(target, arguments);
         }
         catch (TargetInvocationException e)
         {
-            Engine.Log.Error($"Button \"{GameObject.Name}\": {Target.GetType().Name}.{Method} failed: {e.InnerException}");
+            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name}.{name} failed: {e.InnerException}");
         }
     }
 }

@@ -58,6 +58,13 @@ internal sealed class AutoHand(Pointer pointer)
     /// <summary>Drops made over a pad of the box's colour so far.</summary>
     public int Drops { get; private set; }
 
+    /// <summary>The hand is here now (it has just tapped a button); play moves on from this point.</summary>
+    public void PlaceAt(Vector2 point)
+    {
+        position = point;
+        placed = true;
+    }
+
     /// <summary>One frame of play: where the pointer goes next and whether it is held.</summary>
     public void Play(AutoSight sight, Camera camera, float realDelta, double now)
     {

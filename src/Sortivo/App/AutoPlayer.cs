@@ -2,15 +2,17 @@ using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Ui;
 using Sortivo.Player;
 
 namespace Sortivo.App;
 
 /// <summary>
 /// The built-in player (--autoplay). It runs after every frame, outside the scene, like a person who
-/// looks at the finished picture and then moves the hand: the same windowed and headless. It plays
-/// through the pointer only; between levels it uses the operations the menus' controls call, and it
-/// counts the results it sees. With a result limit it quits as that result shows, without acting on it.
+/// looks at the finished picture and then moves the hand: the same windowed and headless. It acts
+/// through the pointer only: on the playfield, and on the menus' buttons that a player would press
+/// (play, next, replay). It counts the results it sees; with a result limit it quits as that result
+/// shows, without acting on it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -27,8 +29,9 @@ public sealed class AutoPlayer
     private Camera? camera;
     private Phase phase = Phase.Starting;
     private double readUntil = double.NaN;
-    private bool lastWon;
     private int results;
+    private UiButton? tapping;
+    private int tapFrames;
 
     /// <summary>A player for <paramref name="engine"/> counting into <paramref name="stats"/>, quitting at the <paramref name="levels"/>-th result if given; its hand works <paramref name="pointer"/>, the engine's own unless another is given.</summary>
     public AutoPlayer(Engine engine, RunStats stats, int? levels, Pointer? pointer = null)
@@ -64,14 +67,25 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (tapping != null)
+        {
+            FinishTap();
+            return;
+        }
+
         var now = engine.Time.UnscaledTimeSinceStart;
         switch (phase)
         {
             case Phase.Starting:
-                if (cache!.LoadingFinished && level!.CurrentLevel != null && Read(now))
+                if (cache!.LoadingFinished && level!.CurrentLevel != null && Shown(PlayButtons) is { } play && Read(now))
                 {
-                    PressPlay();
+                    Tap(play);
                     phase = Phase.Waiting;
+                }
+                else if (level!.GameEnabled)
+                {
+                    // Play already runs (a start right after a generated batch skips the start menu).
+                    phase = Phase.Playing;
                 }
 
                 break;
@@ -79,17 +93,9 @@ public sealed class AutoPlayer
                 Play(now);
                 break;
             case Phase.Reading:
-                if (Read(now))
+                if ((Shown(NextButtons) ?? Shown(ReplayButtons)) is { } choice && Read(now))
                 {
-                    if (lastWon)
-                    {
-                        PressNext();
-                    }
-                    else
-                    {
-                        PressReplay();
-                    }
-
+                    Tap(choice);
                     phase = Phase.Waiting;
                 }
 
@@ -138,24 +144,14 @@ public sealed class AutoPlayer
             return;
         }
 
-        lastWon = won;
         phase = Phase.Reading;
     }
 
-    /// <summary>
-    /// Stands in for seeing the result menu, until the menus exist: play has stopped with three fail
-    /// marks (lost) or with every box counted (won), as the level controller decides it.
-    /// </summary>
+    /// <summary>A result shows when its menu does: the win menu's next control or the fail menu's replay.</summary>
     private bool ResultShows(out bool won)
     {
-        won = false;
-        if (level!.LevelXFails >= 3)
-        {
-            return true;
-        }
-
-        won = level.BoxesTotal > 0 && level.BoxesFinished >= level.BoxesTotal;
-        return won;
+        won = Shown(NextButtons) != null;
+        return won || Shown(ReplayButtons) != null;
     }
 
     /// <summary>True once a person would have taken in the screen; starts the pause on first call.</summary>
@@ -175,21 +171,55 @@ public sealed class AutoPlayer
         return true;
     }
 
-    /// <summary>What the start menu's play control calls.</summary>
-    private void PressPlay() => level!.TimeUpdate(true);
+    private static readonly string[] PlayButtons = ["Play"];
+    private static readonly string[] NextButtons = ["Next", "RatePromptNext"];
+    private static readonly string[] ReplayButtons = ["Replay"];
 
-    /// <summary>
-    /// Stands in for the result menu's next-level control until the advert flow exists: count the level
-    /// up and start it.
-    /// </summary>
-    private void PressNext()
+    /// <summary>The first of these buttons that a press at its centre would reach, as a player sees it.</summary>
+    private UiButton? Shown(string[] names)
     {
-        level!.AddL();
-        level.StartGame(false);
+        foreach (var obj in engine.EnumerateActive())
+        {
+            if (Array.IndexOf(names, obj.Name) >= 0 &&
+                obj.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } button &&
+                obj.GetComponent<UiRect>() is { } rect &&
+                UiHitTest.ButtonAt(engine, rect.ScreenBox.Center) == button)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
-    /// <summary>What the result menu's replay control calls.</summary>
-    private void PressReplay() => level!.StartGame(true);
+    /// <summary>
+    /// Taps a button with the pointer: over it with the button up for a frame (a hand that was still
+    /// down lifts first), then down for two frames, then up, which clicks it.
+    /// </summary>
+    private void Tap(UiButton button)
+    {
+        hand.LetGo();
+        tapping = button;
+        tapFrames = 0;
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+        hand.PlaceAt(centre);
+        engine.Input.Pointer.SetSynthetic(centre, down: false);
+    }
+
+    private void FinishTap()
+    {
+        var centre = tapping!.GetComponent<UiRect>()!.ScreenBox.Center;
+        switch (++tapFrames)
+        {
+            case 1:
+                engine.Input.Pointer.SetSynthetic(centre, down: true);
+                break;
+            case 3:
+                engine.Input.Pointer.SetSynthetic(centre, down: false);
+                tapping = null;
+                break;
+        }
+    }
 
     private bool FindGame()
     {

@@ -1,6 +1,7 @@
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Scene;
+using Sortivo.Ui;
 
 namespace Sortivo.App;
 
@@ -66,6 +67,7 @@ public static class GameRunner
 
         if (options.Report != null)
         {
+            stats.ActiveMenus = MenuPanel.ActiveNames(engine);
             try
             {
                 RunReport.Write(options.Report, engine, stats);

@@ -187,11 +187,7 @@ public sealed partial class LevelManager : Component
         }
 
         CurrentLevel.SetActive(true);
-
-        // The camera jumps to the new layout at once, until the transitions exist.
-        Camera.Transform.Position += new Vector3(0, 0, 20);
-        Destroy(OldLevel!);
-        LoadLevel();
+        StartRoutine(MoveCamera());
     }
 
     public void TimeUpdate(bool Enabled)
@@ -229,7 +225,7 @@ public sealed partial class LevelManager : Component
 
     private void CheckXs()
     {
-        // The fail marks arrive with the interface; until then the registry has no images to colour.
+        // A scene built without the interface (the box and belt rigs) has no fail-mark images to colour.
         if (IS.MiscItems.Count < 4)
         {
             return;

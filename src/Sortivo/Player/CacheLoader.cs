@@ -126,7 +126,7 @@ public sealed class CacheLoader : Component
     {
         AS.Mute = !VolumeEnabled;
 
-        // The menus arrive with the interface; until then there may be no advert-only panel.
+        // A scene built without the interface (the box and belt rigs) has no advert-only panel.
         if (IS.Menus.Count > 5)
         {
             IS.Menus[5].SetActive(AdsEnabled);

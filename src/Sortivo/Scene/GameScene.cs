@@ -57,5 +57,8 @@ public static class GameScene
         scripts.AddComponent<LevelAdder>();
         scripts.AddComponent<CacheLoader>();
         scripts.AddComponent<AudioSource>();
+
+        // After "Scripts": the display reads the settings the cache loads when it is created.
+        InterfaceScene.Build(engine);
     }
 }

@@ -8,6 +8,7 @@ using Sortivo.Platform.Audio;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Tests.Player;
 
@@ -124,7 +125,8 @@ public sealed class AutoPlayerTests
         Assert.Equal("9", run.Level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines[0].Tag);
         Assert.Equal(1, run.Stats.LevelsWon);
         Assert.Equal(2, run.Level.LevelXFails);
-        Assert.Equal(2, run.Level.Particles.Count);
+        // The result fade clears the bursts, so the two deliveries are counted by their sound.
+        Assert.Equal(2, run.Sounds.History.Count(name => name == "BoxSuccess"));
         Assert.All(pressed, tag => Assert.Equal("5", tag));
         Assert.DoesNotContain("BoxFailure", run.Sounds.History);
     }
@@ -141,6 +143,7 @@ public sealed class AutoPlayerTests
         var longestMove = 0f;
         Vector2? last = null;
         var handFrames = 0;
+        var playingFrames = 0;
         LevelManager? level = null;
         var run = Run(
             data,
@@ -161,8 +164,23 @@ public sealed class AutoPlayerTests
                     longestMove = MathF.Max(longestMove, Vector2.Distance(before, pointer.Position));
                 }
 
+                // Jumps are judged on the playfield; a tap on a menu button, and the hand coming back
+                // from it on the first frame of play, are another gesture.
+                if (!level!.GameEnabled)
+                {
+                    last = null;
+                    playingFrames = 0;
+                    return;
+                }
+
+                if (++playingFrames < 2)
+                {
+                    last = null;
+                }
+
                 last = pointer.Position;
-                if (pointer.WentDown)
+                // Taps on the menus' buttons are the player's too; the rule here is about the playfield.
+                if (pointer.WentDown && UiHitTest.ButtonAt(engine, pointer.Position) == null)
                 {
                     presses++;
                     var held = engine.Input.Held;

@@ -37,12 +37,15 @@ public sealed class GeneratorDriverTests
         Assert.Equal("0", levels.LevelLines[^1]);
         Assert.Equal(game.LayoutOf(31), levels.CurrentLevel!.Name);
         Assert.Equal(20f, levels.ZPosition);
-        Assert.Equal(ScriptText.Lanes(game.Line(31, 3)), levels.BoxesInOrder);
         Assert.True(GeneratorRig.Field<bool>(game.Adder, "TRIGGERreset"));
 
         game.Engine.StepFrames(1);
 
         Assert.False(GeneratorRig.Field<bool>(game.Adder, "TRIGGERreset"));
+
+        // The new layout's level loads once the camera has arrived there.
+        game.Engine.StepFrames(60 * 4);
+        Assert.Equal(ScriptText.Lanes(game.Line(31, 3)), levels.BoxesInOrder);
         Assert.Empty(game.Adder.InQueue);
         game.Engine.StepFrames(60 * 4);
         Assert.All(levels.BoxesSpawned, spawned => Assert.True(spawned >= 2));

@@ -25,7 +25,8 @@ public sealed class LevelManagerTests
 
         scene.Engine.StepFrames(1);
 
-        Assert.Equal(marks, string.Concat(scene.Storage.MiscItems.Skip(1).Select(Mark)));
+        Assert.Equal(marks, string.Concat(scene.Storage.MiscItems.Skip(1).Take(3).Select(Mark)));
+        scene.Engine.StepFrames(LevelScene.FadeFrames);
         Assert.Equal(result, scene.Audio.LastPlayed?.Name);
         Assert.Equal(result == null, scene.Levels.GameEnabled);
         scene.Engine.StepFrames(1);
@@ -33,17 +34,17 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void AResult_IsActedOnOnce_EvenWhenAMarkIsTakenBackAfterIt()
+    public void AResult_IsActedOnOnce_EvenWhenAMarkIsTakenBackDuringTheFade()
     {
         using var scene = new LevelScene(Script.Text(Script.Block(0))).Play();
         scene.Levels.LevelXFails = 3;
         scene.Engine.StepFrames(1);
         scene.Levels.RemoveX();
-        scene.Levels.GameEnabled = true;
 
-        scene.Engine.StepFrames(3);
+        scene.Engine.StepFrames(LevelScene.FadeFrames * 2);
 
         Assert.Equal(1, scene.Audio.PlayCount);
+        Assert.Equal("GameFail", scene.Audio.LastPlayed?.Name);
         Assert.Equal(2, scene.Levels.LevelXFails);
     }
 
@@ -90,7 +91,7 @@ public sealed class LevelManagerTests
 
         levels.Level = 1;
         levels.StartGame(false);
-        scene.Engine.StepFrames(1);
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
 
         var second = levels.CurrentLevel!;
         Assert.Equal("OneLane", second.Name);
@@ -104,7 +105,7 @@ public sealed class LevelManagerTests
 
         levels.Level = 2;
         levels.StartGame(false);
-        scene.Engine.StepFrames(1);
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
 
         Assert.Equal(new Vector3(0, 0, 40), levels.CurrentLevel!.Transform.Position);
         Assert.True(second.IsDestroyed);

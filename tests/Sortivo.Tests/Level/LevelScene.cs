@@ -8,14 +8,16 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
+using Sortivo.Ui;
 
 namespace Sortivo.Tests.Level;
 
 /// <summary>
 /// The smallest scene a level runs in: a camera, the "Scripts" object with its components in scene
-/// order, two layouts, six box types, ten colours, the fail marks and four sounds, and a data directory
-/// of its own. Layout 0 has two lanes and three outlines; layout 1 has one lane and two outlines.
+/// order, two layouts, six box types, ten colours and four sounds, the game's interface (its panels
+/// and fail marks), and a data directory of its own. Layout 0 has two lanes and three outlines; layout 1 has one lane and two outlines.
 /// </summary>
 internal sealed class LevelScene : IDisposable
 {
@@ -36,6 +38,7 @@ internal sealed class LevelScene : IDisposable
         Camera = Engine.CreateObject("MainCamera");
         Camera.Tag = "MainCamera";
         Camera.Transform.Position = new Vector3(0, 15, -5);
+        Camera.AddComponent<Camera>().OrthographicSize = 10;
 
         var scripts = Engine.CreateObject("Scripts");
         scripts.Tag = "Scripts";
@@ -43,13 +46,14 @@ internal sealed class LevelScene : IDisposable
         Storage.Levels = [Layout("TwoLanes", outlines: 3, lanes: 2), Layout("OneLane", outlines: 2, lanes: 1)];
         Storage.Boxes = [.. Enumerable.Range(0, 6).Select(BoxTemplate)];
         Storage.Colors = [.. Palette];
-        Storage.MiscItems = [Engine.CreateTemplate("Burst"), Mark(1), Mark(2), Mark(3)];
+        Storage.MiscItems = [Engine.CreateTemplate("Burst")];
         Storage.Sounds = [.. new[] { "BoxSuccess", "BoxFailure", "GameWin", "GameFail" }.Select(n => new AudioClip(n, new float[441], 44100))];
         Levels = scripts.AddComponent<LevelManager>();
         Levels.LevelInfo = script;
         scripts.AddComponent<LevelAdder>();
         Cache = scripts.AddComponent<CacheLoader>();
         Audio = scripts.AddComponent<AudioSource>();
+        Display = InterfaceScene.Build(Engine).GetComponent<CanvasScript>()!;
         beforeStart?.Invoke(this);
         Engine.StartScene();
     }
@@ -69,6 +73,35 @@ internal sealed class LevelScene : IDisposable
     public CacheLoader Cache { get; }
 
     public AudioSource Audio { get; }
+
+    public CanvasScript Display { get; }
+
+    /// <summary>Frames a result fade takes at 60 frames a second (twenty waits of 0.025 s), with one to spare.</summary>
+    public const int FadeFrames = 41;
+
+    /// <summary>Frames the camera takes to the next layout, 20 units deeper: one 0.2-unit step a frame, and one to spare.</summary>
+    public const int MoveFrames = 102;
+
+    /// <summary>An interface object by its name, shown or not.</summary>
+    public GameObject Find(string name) => FindIn(Display.GameObject, name) ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
+
+    /// <summary>Clicks a control of the interface directly, wherever it is.</summary>
+    public void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
+
+    /// <summary>Presses and releases the pointer on a control's centre over two frames, as a player would.</summary>
+    public void Press(string name)
+    {
+        var at = Find(name).GetComponent<UiRect>()!.ScreenBox.Center;
+        var pointer = Engine.Input.Pointer;
+        pointer.SetSynthetic(at, down: true);
+        Engine.StepFrames(1);
+        pointer.SetSynthetic(at, down: false);
+        Engine.StepFrames(1);
+        pointer.ClearSynthetic();
+    }
+
+    /// <summary>The panels a player sees now, in no particular order.</summary>
+    public string[] Panels() => [.. MenuPanel.ActiveNames(Engine).Order(StringComparer.Ordinal)];
 
     /// <summary>Scaled seconds since the scene started; the first level loads at 0.</summary>
     public double Now => Engine.Time.TimeSinceStart;
@@ -134,10 +167,21 @@ internal sealed class LevelScene : IDisposable
         return box;
     }
 
-    private GameObject Mark(int index)
+    private static GameObject? FindIn(GameObject root, string name)
     {
-        var mark = Engine.CreateObject($"Mark{index}");
-        mark.AddComponent<UiImage>();
-        return mark;
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (FindIn(child.GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

@@ -1,0 +1,32 @@
+using Raylib_cs;
+using Sortivo.Platform.Input;
+
+namespace Sortivo.Platform.Hosting;
+
+/// <summary>The keyboard and the full-screen switch of the window, serviced once per frame before the step.</summary>
+internal static class WindowKeys
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Map =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.F11, KeyboardKey.F11),
+    ];
+
+    public static void Poll(Engine engine)
+    {
+        // Borderless rather than exclusive full screen: the monitor keeps its mode, so switching is quick
+        // and the portrait game is simply fitted to the wider screen.
+        if (engine.Screen.TakeFullScreenToggle())
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        foreach (var (key, raylibKey) in Map)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                engine.Input.Keys.Press(key);
+            }
+        }
+    }
+}

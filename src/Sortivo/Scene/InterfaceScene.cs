@@ -1,0 +1,168 @@
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Ui;
+
+namespace Sortivo.Scene;
+
+/// <summary>
+/// The interface as scene content: one canvas, the display object that carries it, and every panel
+/// laid out in code. Built after the "Scripts" object, so the display is created after the settings
+/// cache has loaded the save file.
+/// </summary>
+public sealed partial class InterfaceScene
+{
+    /// <summary>
+    /// Where each panel and fixed interface object is listed: its place in the registry's Menus and
+    /// MiscItems and in the display's Menus (-1: not listed there), and whether it shows at scene start.
+    /// Which panel the level controller, the display and the menu choices switch follows from here:
+    /// the fade turns registry Menus 0 off and 1 or 2 on, hides 4 while it runs; the camera's arrival
+    /// turns display Menus 1 on; next turns display 3 off, replay 4 off and 1 on, the skips 2 or 4 off
+    /// and 1 off, and every one of them 7 on and 8 off.
+    /// </summary>
+    internal static readonly (string Name, int Menus, int MiscItems, int Display, bool Shown)[] Places =
+    [
+        ("InPlay", 0, -1, 1, true),
+        ("WinMenu", 1, -1, 3, false),
+        ("FailMenu", 2, -1, 4, false),
+        ("DarkOverlay", 3, -1, -1, false),
+        ("InPlayControls", 4, -1, -1, true),     // inside InPlay, so it is out of sight with it after the fade
+        ("AdvertSpace", 5, -1, -1, true),        // the settings cache follows the advert switch every frame
+        ("Settings", -1, -1, 0, false),          // the menu MenuRestore turns on before any number is set
+        ("PauseMenu", -1, -1, 2, false),         // where the skip during play is offered
+        ("StartMenu", -1, -1, 5, true),          // the version check will choose it; until then it shows at start
+        ("UpdatePrompt", -1, -1, 6, false),
+        ("WinNext", -1, -1, 7, true),            // inside WinMenu: its regular part
+        ("RatePrompt", -1, -1, 8, false),        // inside WinMenu: the rating prompt
+        ("FailMark1", -1, 1, -1, true),
+        ("FailMark2", -1, 2, -1, true),
+        ("FailMark3", -1, 3, -1, true),
+        ("Display", -1, 4, -1, true),
+    ];
+
+    private readonly Engine engine;
+    private readonly LevelManager levels;
+    private readonly CacheLoader cache;
+    private readonly GameObject camera;
+    private readonly GameObject display;
+    private readonly CanvasScript canvasScript;
+    private readonly MenuChoices choices;
+    private readonly DesktopKeys keys;
+    private readonly Dictionary<string, GameObject> placed = [];
+
+    private InterfaceScene(Engine engine)
+    {
+        this.engine = engine;
+        var scripts = engine.FindWithTag("Scripts") ?? throw new InvalidOperationException("The interface is built after the \"Scripts\" object.");
+        levels = scripts.GetComponent<LevelManager>()!;
+        cache = scripts.GetComponent<CacheLoader>()!;
+        camera = engine.FindWithTag("MainCamera") ?? throw new InvalidOperationException("The interface needs the main camera.");
+        display = engine.CreateObject("Display");
+        display.AddComponent<Canvas>();
+        canvasScript = display.AddComponent<CanvasScript>();
+        choices = display.AddComponent<MenuChoices>();
+        choices.CS = canvasScript;
+        keys = display.AddComponent<DesktopKeys>();
+        placed["Display"] = display;
+    }
+
+    /// <summary>Builds the interface and lists its panels in the registry, the display and the settings cache.</summary>
+    public static GameObject Build(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var scene = new InterfaceScene(engine);
+        scene.BuildPanels();
+        scene.List(engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!);
+        return scene.display;
+    }
+
+    /// <summary>Drawing order is child order: play underneath, then the menus, settings on top.</summary>
+    private void BuildPanels()
+    {
+        BuildInPlay();
+        BuildAdvertSpace();
+        BuildStartMenu();
+        BuildUpdatePrompt();
+        Place(InterfaceKit.Panel(display, "DarkOverlay", false)).Paint(InterfaceKit.Square, InterfacePalette.Shade(0));
+        BuildWinMenu();
+        BuildFailMenu();
+        BuildPauseMenu();
+        BuildSettings();
+
+        // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
+        keys.EscapeButtons = [Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+    }
+
+    private void List(ItemStorage storage)
+    {
+        var menus = new GameObject[Places.Max(p => p.Menus) + 1];
+        var shown = new GameObject[Places.Max(p => p.Display) + 1];
+        foreach (var (name, registry, misc, displayIndex, active) in Places)
+        {
+            var obj = placed[name];
+            obj.SetActive(active);
+            if (registry >= 0)
+            {
+                menus[registry] = obj;
+            }
+
+            if (displayIndex >= 0)
+            {
+                shown[displayIndex] = obj;
+            }
+
+            if (misc >= 0)
+            {
+                while (storage.MiscItems.Count <= misc)
+                {
+                    storage.MiscItems.Add(null!);
+                }
+
+                storage.MiscItems[misc] = obj;
+            }
+        }
+
+        storage.Menus = [.. menus];
+        canvasScript.Menus = [.. shown];
+        cache.StartMenu = placed["StartMenu"];
+        cache.UpdateMenu = placed["UpdatePrompt"];
+    }
+
+    /// <summary>Keeps a panel or fixed object under its table name.</summary>
+    private GameObject Place(GameObject obj)
+    {
+        placed[obj.Name] = obj;
+        return obj;
+    }
+
+    private UiButton Button(string name) => Find(display, name)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
+
+    private static GameObject? Find(GameObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (Find(child.GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Two calls that show display menu <paramref name="index"/>: the number, then the restore.</summary>
+    private UiButton ShowsMenu(UiButton button, int index) =>
+        button.AndThen(canvasScript, nameof(CanvasScript.MenuRestoreNumber), index).AndThen(canvasScript, nameof(CanvasScript.MenuRestore));
+
+    private static int DisplayIndex(string name) => Array.Find(Places, p => p.Name == name).Display;
+
+    private static Sprite Icon(string name, SpriteShape shape) => new(name, shape);
+}

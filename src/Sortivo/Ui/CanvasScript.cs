@@ -1,0 +1,115 @@
+using System.Globalization;
+using Sortivo.Level;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+
+namespace Sortivo.Ui;
+
+/// <summary>
+/// The display: keeps the head-up texts in step with the level controller and the settings cache,
+/// holds the display's menus by index, and offers the operations the toggles and menu controls call.
+/// Menu 1 is the panel the camera move turns back on when it arrives.
+/// </summary>
+public sealed class CanvasScript : Component
+{
+    public CacheLoader CL = null!;
+
+    public LevelManager LM = null!;
+
+    public PercentageBarManager PBM = null!;
+
+    public UiText PercentText = null!;
+
+    public UiText LeftLevel = null!;
+
+    public UiText RightLevel = null!;
+
+    public List<GameObject> Menus = [];
+
+    /// <summary>Badge around the free fail-mark clear counter.</summary>
+    public GameObject Circle1 = null!;
+
+    /// <summary>Badge around the free restart counter.</summary>
+    public GameObject Circle2 = null!;
+
+    public UiText XText = null!;
+
+    public UiText RText = null!;
+
+    /// <summary>The menu <see cref="MenuRestore"/> turns on.</summary>
+    public int ReEnable;
+
+    public UiImage VOL = null!;
+
+    public UiImage VIB = null!;
+
+    /// <summary>0 sound on, 1 sound off, 2 vibration on, 3 vibration off.</summary>
+    public List<Sprite> Icons = [];
+
+    // The icons read the cache here, so the display has to be created after the save file is loaded.
+    protected override void Awake()
+    {
+        var scripts = FindWithTag("Scripts")!;
+        LM = scripts.GetComponent<LevelManager>()!;
+        CL = scripts.GetComponent<CacheLoader>()!;
+        ChangeSprites();
+    }
+
+    protected override void Update()
+    {
+        // While paused the bar and the numbers keep what they showed last.
+        if (LM.GameEnabled)
+        {
+            var share = LM.BoxesFinished / (float)LM.BoxesTotal;
+            PBM.ActualValue = share;
+            PercentText.Text = ((int)MathF.Round(share * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+            LeftLevel.Text = LM.Level.ToString(CultureInfo.InvariantCulture);
+            RightLevel.Text = (LM.Level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        UpdateTexts();
+    }
+
+    public void MenuRestoreNumber(int Restore) => ReEnable = Restore;
+
+    public void MenuRestore() => Menus[ReEnable].SetActive(true);
+
+    public void MovingMenuEnable() => Menus[1].SetActive(true);
+
+    public void ChangeVolume()
+    {
+        CL.VolumeEnabled = !CL.VolumeEnabled;
+        ChangeSprites();
+    }
+
+    public void ChangeVibrate()
+    {
+        CL.VibrateEnabled = !CL.VibrateEnabled;
+        ChangeSprites();
+    }
+
+    /// <summary>With adverts off there is nothing to count: the badges go and their texts stay as they were.</summary>
+    private void UpdateTexts()
+    {
+        if (CL.AdsEnabled)
+        {
+            Circle1.SetActive(true);
+            Circle2.SetActive(true);
+            XText.Text = CL.XRemove.ToString(CultureInfo.InvariantCulture);
+            RText.Text = CL.RestartAmount.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            Circle1.SetActive(false);
+            Circle2.SetActive(false);
+        }
+    }
+
+    private void ChangeSprites()
+    {
+        VOL.Sprite = CL.VolumeEnabled ? Icons[0] : Icons[1];
+        VIB.Sprite = CL.VibrateEnabled ? Icons[2] : Icons[3];
+    }
+}

@@ -1,0 +1,42 @@
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+
+namespace Sortivo.Ui;
+
+/// <summary>
+/// One label's text in each language, shown for the current language code: EN entry 0, ES 1, FR 2,
+/// PO 3. Codes are compared exactly; for any other code the label keeps the text it has.
+/// </summary>
+public sealed class DirectTranslator : Component
+{
+    public CacheLoader CL = null!;
+
+    public List<string> Translations = [];
+
+    public UiText Text = null!;
+
+    protected override void Awake()
+    {
+        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        Text = GetComponent<UiText>()!;
+    }
+
+    // Written every frame, so a language change shows on the next frame whatever set the text before.
+    protected override void Update()
+    {
+        var entry = CL.Language switch
+        {
+            "EN" => 0,
+            "ES" => 1,
+            "FR" => 2,
+            "PO" => 3,
+            _ => -1,
+        };
+
+        if (entry >= 0)
+        {
+            Text.Text = Translations[entry];
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Sortivo.App;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
+using Sortivo.Tests.Hosting;
+
+namespace Sortivo.Tests.Ui;
+
+/// <summary>
+/// The interface drawn in a window: the start menu, play, the two result menus, the rating prompt, the
+/// pause and the settings, in portrait and in a landscape window. Set SORTIVO_SHOTS to a folder to keep
+/// the pictures for a look, in all four languages.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class InterfaceShotTests : IDisposable
+{
+    private readonly string temporary = Path.Combine(Path.GetTempPath(), "sortivo-shots-" + Guid.NewGuid().ToString("N"));
+
+    public static TheoryData<string, string, bool> Shots()
+    {
+        // Every language when the pictures are kept for a look; the label fit test covers the words otherwise.
+        var data = new TheoryData<string, string, bool>();
+        var languages = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SORTIVO_SHOTS")) ? ["EN"] : new[] { "EN", "ES", "FR", "PO" };
+        foreach (var language in languages)
+        {
+            foreach (var state in new[] { "start", "play", "win", "rate", "fail", "pause", "settings" })
+            {
+                data.Add(language, state, false);
+            }
+        }
+
+        // A landscape window: the canvas is then 1920 x 1080 units, and every panel still has to fit.
+        foreach (var state in new[] { "start", "play", "fail", "settings" })
+        {
+            data.Add("FR", state, true);
+        }
+
+        return data;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Shots))]
+    public void EveryScreen_DrawsInEveryLanguage(string language, string state, bool wide)
+    {
+        Display.Require();
+        var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOTS");
+        var name = $"{state}-{language}{(wide ? "-wide" : "")}";
+        var path = Path.Combine(string.IsNullOrEmpty(keep) ? temporary : keep, name + ".png");
+        var (width, height) = wide ? (960, 540) : (540, 960);
+        var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
+        engine.Log.Echo = false;
+        GameScene.Build(engine, new GameOptions());
+
+        var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, AfterFrame = e => Drive(e, language, state) });
+
+        Assert.Equal(150, frames);
+        var shot = Screenshot.Load(path);
+        Assert.True(shot.DistinctColors() > 50, "the screen is nearly flat");
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= Platform.LogLevel.Error);
+
+        // The control the screen is about is drawn on top, in its own colour.
+        var (element, colour) = Probes[state];
+        var box = Find(engine.Roots.Single(r => r.Name == "Display"), element)!.GetComponent<UiRect>()!.ScreenBox;
+        var at = element.StartsWith("FailMark", StringComparison.Ordinal) ? box.Center : new System.Numerics.Vector2(box.Min.X + (box.Size.X * 0.06f), box.Center.Y);
+        var (r, g, b) = shot.AtScreenPoint(new System.Numerics.Vector3(at, 0));
+        var expected = RaylibColour(colour);
+        Assert.True(Math.Abs(r - expected.R) <= 12 && Math.Abs(g - expected.G) <= 12 && Math.Abs(b - expected.B) <= 12, $"{element} shows ({r}, {g}, {b}), not {expected}");
+    }
+
+    private static readonly Dictionary<string, (string Element, Color Colour)> Probes = new()
+    {
+        ["start"] = ("Play", InterfacePalette.Go),
+        ["play"] = ("FailMark1", Color.Red),
+        ["win"] = ("Next", InterfacePalette.Go),
+        ["rate"] = ("RatePromptRate", InterfacePalette.Gold),
+        ["fail"] = ("Replay", InterfacePalette.Go),
+        ["pause"] = ("Resume", InterfacePalette.Go),
+        ["settings"] = ("Share", InterfacePalette.Choice),
+    };
+
+    private static (int R, int G, int B) RaylibColour(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(temporary))
+        {
+            Directory.Delete(temporary, recursive: true);
+        }
+    }
+
+    private static void Drive(Engine engine, string language, string state)
+    {
+        var scripts = engine.FindWithTag("Scripts")!;
+        var levels = scripts.GetComponent<LevelManager>()!;
+        var cache = scripts.GetComponent<CacheLoader>()!;
+        switch (engine.Time.FrameCount)
+        {
+            case 1:
+                cache.ChangeLanguage(language);
+                cache.AdCountdownNext = state == "rate" ? 1 : 6;
+                break;
+            case 2 when state != "start" && state != "settings":
+                Click(engine, "Play");
+                break;
+            case 2 when state == "settings":
+                Click(engine, "StartSettings");
+                break;
+            case 90 when state is "win" or "rate":
+                levels.BoxesFinished = levels.BoxesTotal;
+                break;
+            case 60 when state == "fail":
+                levels.LevelXFails = 3;
+                break;
+            case 80 when state == "play":
+                levels.LevelXFails = 1;
+                levels.BoxesFinished = 1;
+                break;
+            case 100 when state == "pause":
+                Click(engine, "Pause");
+                break;
+        }
+    }
+
+    private static void Click(Engine engine, string name) =>
+        Find(engine.Roots.Single(r => r.Name == "Display"), name)!.GetComponent<UiButton>()!.Click();
+
+    private static GameObject? Find(GameObject root, string name)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (Find(child.GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,58 @@
+using Raylib_cs;
+using Sortivo.App;
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Ui;
+using Sortivo.Scene;
+using Sortivo.Tests.Hosting;
+using Sortivo.Ui;
+
+namespace Sortivo.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class LabelFitTests
+{
+    /// <summary>Letters may shrink to fit, but not so far that a language reads smaller than the others.</summary>
+    private const float SmallestShare = 0.85f;
+
+    [SkippableFact]
+    public void EveryTranslation_FitsItsLabel_InTheSystemFont_WithoutShrinkingFar()
+    {
+        Display.Require();
+        var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
+        engine.Log.Echo = false;
+        GameScene.Build(engine, new GameOptions());
+        var cramped = new List<string>();
+
+        WindowHost.Run(engine, new HostOptions { Frames = 1, AfterFrame = e => cramped.AddRange(Cramped(e)) });
+
+        Assert.True(cramped.Count == 0, string.Join("\n", cramped));
+        Directory.Delete(engine.PersistentDataPath, recursive: true);
+    }
+
+    private static List<string> Cramped(Engine engine)
+    {
+        var found = new List<string>();
+        using var fonts = new FontCache(engine.Log);
+        var display = engine.Roots.Single(r => r.Name == "Display");
+        var scale = display.GetComponent<Canvas>()!.ScaleFactor;
+        foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        {
+            var label = translator.GetComponent<UiText>()!;
+            var font = fonts.Get(label.Bold);
+            var box = label.GetComponent<UiRect>()!.ScreenBox;
+            var requested = label.FontSize * scale;
+            for (var i = 0; i < translator.Translations.Count; i++)
+            {
+                var (size, _) = TextLayout.Arrange(translator.Translations[i], requested, box, label.Alignment, shrinkToFit: true, (line, s) => Raylib.MeasureTextEx(font, line, s, FontCache.IsBuiltIn(font) ? s / 10 : 0).X);
+                if (size < requested * SmallestShare)
+                {
+                    found.Add($"{translator.GameObject.Transform.Parent?.GameObject.Name}/{translator.GameObject.Name} \"{translator.Translations[i]}\": {size / requested:P0} of its size");
+                }
+            }
+        }
+
+        return found;
+    }
+}

@@ -1,0 +1,225 @@
+using Sortivo.Tests.Level;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Ui;
+
+/// <summary>Every way through the menus, pressed as a player presses, leaves the panels a player expects.</summary>
+public sealed class MenuRoadTests
+{
+    private static readonly string[] Playing = ["AdvertSpace", "InPlay", "InPlayControls"];
+
+    [Fact]
+    public void TheStartMenu_ShowsOverTheWaitingLevel_AndPlayStartsIt()
+    {
+        using var scene = Started();
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "StartMenu"], scene.Panels());
+        Assert.False(scene.Levels.GameEnabled);
+
+        scene.Press("Play");
+
+        Assert.Equal(Playing, scene.Panels());
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void Next_FromTheWinMenu_ShowsOnlyTheAdvertSpaceDuringTheMove_ThenPlay()
+    {
+        using var scene = PlayPressed();
+        Win(scene);
+        Assert.Equal(["AdvertSpace", "WinMenu", "WinNext"], scene.Panels());
+
+        scene.Press("Next");
+        Assert.Equal(["AdvertSpace"], scene.Panels());
+        Assert.Equal(1, scene.Levels.Level);
+        Assert.Equal(5, scene.Cache.AdCountdownNext);
+
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
+        Assert.Equal(Playing, scene.Panels());
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void Next_FromTheRatingPrompt_GoesOnTheSameWay_AndPutsTheRegularPartBack()
+    {
+        using var scene = PlayPressed();
+        scene.Cache.AdCountdownNext = 1;
+        Win(scene);
+        Assert.Equal(["AdvertSpace", "RatePrompt", "WinMenu"], scene.Panels());
+
+        scene.Press("RatePromptNext");
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
+
+        Assert.Equal(Playing, scene.Panels());
+        Assert.True(scene.Find("WinNext").ActiveSelf);
+        Assert.False(scene.Find("RatePrompt").ActiveSelf);
+        Assert.Equal(0, scene.Cache.AdCountdownNext);
+    }
+
+    [Fact]
+    public void Replay_FromTheFailMenu_PlaysTheLevelAgainInPlace()
+    {
+        using var scene = PlayPressed();
+        var layout = scene.Levels.CurrentLevel;
+        Lose(scene);
+        Assert.Equal(["AdvertSpace", "FailMenu"], scene.Panels());
+
+        scene.Press("Replay");
+
+        Assert.Equal(Playing, scene.Panels());
+        Assert.Same(layout, scene.Levels.CurrentLevel);
+        Assert.Equal(0, scene.Levels.Level);
+        Assert.Equal(0, scene.Levels.LevelXFails);
+        Assert.Equal(5, scene.Cache.AdCountdownRestart);
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Skip_FromTheFailMenu_MovesOnALevel(bool advertsOn)
+    {
+        using var scene = PlayPressed();
+        if (!advertsOn)
+        {
+            scene.Cache.AdsRemoval();
+        }
+
+        Lose(scene);
+        scene.Press("SkipFailed");
+        Assert.Equal(advertsOn ? ["AdvertSpace"] : [], scene.Panels());
+
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
+        Assert.Equal(advertsOn ? Playing : Playing[1..], scene.Panels());
+        Assert.Equal(1, scene.Levels.Level);
+    }
+
+    [Fact]
+    public void Skip_FromThePause_LeavesTheHeldLevel_AndPlaysTheNext()
+    {
+        using var scene = PlayPressed();
+        scene.Press("Pause");
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "PauseMenu"], scene.Panels());
+        Assert.False(scene.Levels.GameEnabled);
+
+        scene.Press("SkipInPlay");
+        Assert.Equal(["AdvertSpace"], scene.Panels());
+        Assert.False(scene.Levels.GameEnabled);
+
+        scene.Engine.StepFrames(LevelScene.MoveFrames);
+        Assert.Equal(Playing, scene.Panels());
+        Assert.Equal(1, scene.Levels.Level);
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void ClearingAMark_TakesOneBack_AndSpendsOneFreeUse_OnlyWhenThereIsAMark()
+    {
+        using var scene = PlayPressed();
+        scene.Press("ClearMark");
+        Assert.Equal(5, scene.Cache.XRemove);
+
+        scene.Levels.LevelXFails = 2;
+        scene.Press("ClearMark");
+
+        Assert.Equal(1, scene.Levels.LevelXFails);
+        Assert.Equal(4, scene.Cache.XRemove);
+        Assert.Equal(Playing, scene.Panels());
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void RestartingDuringPlay_ReloadsTheLevel_AndSpendsOneFreeUse()
+    {
+        using var scene = PlayPressed();
+        scene.Engine.StepFrames(70);
+        var boxes = scene.Levels.CurrentBoxes.ToArray();
+        scene.Levels.LevelXFails = 1;
+
+        scene.Press("RestartInPlay");
+
+        Assert.Equal(Playing, scene.Panels());
+        Assert.Equal(4, scene.Cache.RestartAmount);
+        Assert.Equal(0, scene.Levels.LevelXFails);
+        Assert.All(boxes, b => Assert.True(b.IsDestroyed));
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void ThePause_Resumes_AndItsSettingsCloseBackToIt()
+    {
+        using var scene = PlayPressed();
+        scene.Press("Pause");
+        scene.Press("PauseSettings");
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "PauseMenu", "Settings"], scene.Panels());
+
+        scene.Press("SettingsClose");
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "PauseMenu"], scene.Panels());
+        Assert.False(scene.Levels.GameEnabled);
+
+        scene.Press("Resume");
+        Assert.Equal(Playing, scene.Panels());
+        Assert.True(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
+    public void TheUpdatePrompt_OpensTheStore_OrGivesWayToTheStartMenu()
+    {
+        using var scene = Started();
+        string? opened = null;
+        scene.Cache.OpenLink = link =>
+        {
+            opened = link;
+            return true;
+        };
+        scene.Cache.StartMenu!.SetActive(false);
+        scene.Cache.UpdateMenu!.SetActive(true);
+
+        scene.Press("Update");
+        Assert.Equal(scene.Cache.AndroidGoogleLink, opened);
+        scene.Press("UpdateLater");
+
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "StartMenu"], scene.Panels());
+    }
+
+    [Fact]
+    public void TheStartMenu_KeepsPressesOffTheControlsUnderIt()
+    {
+        using var scene = Started();
+        scene.Levels.LevelXFails = 1;
+
+        scene.Press("Pause");
+        scene.Press("ClearMark");
+
+        Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "StartMenu"], scene.Panels());
+        Assert.Equal(1, scene.Levels.LevelXFails);
+        Assert.False(scene.Levels.GameEnabled);
+    }
+
+    /// <summary>Three levels, the first frame run, the start menu waiting.</summary>
+    private static LevelScene Started()
+    {
+        var scene = new LevelScene(Script.Text(Script.Plain(3)));
+        scene.Engine.StepFrames(1);
+        return scene;
+    }
+
+    /// <summary>As <see cref="Started"/>, with play pressed.</summary>
+    private static LevelScene PlayPressed()
+    {
+        var scene = Started();
+        scene.Press("Play");
+        return scene;
+    }
+
+    private static void Win(LevelScene scene)
+    {
+        scene.Levels.BoxesFinished = scene.Levels.BoxesTotal;
+        scene.Engine.StepFrames(LevelScene.FadeFrames);
+    }
+
+    private static void Lose(LevelScene scene)
+    {
+        scene.Levels.LevelXFails = 3;
+        scene.Engine.StepFrames(LevelScene.FadeFrames);
+    }
+}
