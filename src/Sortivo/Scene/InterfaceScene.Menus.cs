@@ -28,7 +28,7 @@ public sealed partial class InterfaceScene
         play.Labelled(T.Play, 96);
         Breathe(play.GameObject);
 
-        var gear = Control(panel, "StartSettings", new Vector2(1, 1), new Vector2(-105, -130), new Vector2(130, 130), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var gear = Control(panel, "StartSettings", new Vector2(1, 1), new Vector2(-86, -300), new Vector2(130, 130), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
         gear.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Part(gear.GameObject, "Icon", 0.16f, 0.16f, 0.84f, 0.84f), P.Text, P.Card);
     }
