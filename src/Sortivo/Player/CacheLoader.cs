@@ -11,7 +11,7 @@ namespace Sortivo.Player;
 /// the last write; for the level and the script the controller holds the live values and this cache's
 /// <see cref="Level"/> and <see cref="LevelLines"/> are the copies.
 /// </summary>
-public sealed class CacheLoader : Component
+public sealed partial class CacheLoader : Component
 {
     public int Level;
 
@@ -71,7 +71,12 @@ public sealed class CacheLoader : Component
     /// <summary>Start-up is complete; only then are changes written to the save file.</summary>
     public bool LoadingFinished;
 
-    // AM and GAM, the two advert components, join here when they exist.
+    /// <summary>The advert request flow; disabled by the advert switch-over.</summary>
+    public Component? AM;
+
+    /// <summary>The ad network adapter; enabled by the advert switch-over.</summary>
+    public Component? GAM;
+
     public AudioSource AS = null!;
 
     public ItemStorage IS = null!;
