@@ -1,3 +1,4 @@
+using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
@@ -71,11 +72,11 @@ public sealed partial class CacheLoader : Component
     /// <summary>Start-up is complete; only then are changes written to the save file.</summary>
     public bool LoadingFinished;
 
-    /// <summary>The advert request flow; disabled by the advert switch-over.</summary>
-    public Component? AM;
+    /// <summary>The advert request flow; absent in scenes built without adverts.</summary>
+    public AdsManager? AM;
 
-    /// <summary>The ad network adapter; enabled by the advert switch-over.</summary>
-    public Component? GAM;
+    /// <summary>The ad network adapter; absent in scenes built without adverts.</summary>
+    public GoogleAdsManager? GAM;
 
     public AudioSource AS = null!;
 
@@ -107,6 +108,8 @@ public sealed partial class CacheLoader : Component
         AS = GetComponent<AudioSource>()!;
         IS = GetComponent<ItemStorage>()!;
         LM = GetComponent<LevelManager>()!;
+        GAM = GetComponent<GoogleAdsManager>();
+        AM = GetComponent<AdsManager>();
         UserOS = "Android-Google";
         if (SaveFileExists())
         {
@@ -191,7 +194,8 @@ public sealed partial class CacheLoader : Component
     {
         AdsEnabled = false;
 
-        // Hiding and destroying the banner join here with the adverts, their failures swallowed.
+        // The desktop has no engine-side banner to hide; the adapter's own banner goes for good.
+        GAM?.bannerAd?.Destroy();
     }
 
     private void LoadPlayer()

@@ -201,6 +201,20 @@ public sealed class GoogleAdsManagerTests
     }
 
     [Fact]
+    public void SwitchingAdvertsOffForGood_DestroysTheBanner_AndTheNextChoiceIsFree()
+    {
+        using var scene = new AdScene().Online();
+        scene.Cache.AdCountdownNext = 0;
+
+        scene.Cache.AdsRemoval();
+        scene.Flow.ADrequested("NEXT1");
+
+        Assert.True(scene.Adapter.bannerAd!.IsDestroyed);
+        Assert.Equal((1, false), (scene.Levels.Level, scene.Flow.AdRunning));
+        Assert.Null(scene.Network.Showing);
+    }
+
+    [Fact]
     public void TheAndroidLabelSetAtCreation_PicksTheAndroidUnits()
     {
         using var scene = new AdScene();

@@ -1,4 +1,6 @@
+using Sortivo.Ads;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Tests.Level;
 
@@ -23,8 +25,9 @@ public sealed class RemoteConfigTests
             UpdateMenu = Engine.CreateObject("UpdateMenu");
             UpdateMenu.SetActive(false);
             var scripts = Engine.FindWithTag("Scripts")!;
-            Flow = scripts.AddComponent<Standin>();
-            Adapter = scripts.AddComponent<Standin>();
+            scripts.AddComponent<HouseAdNetwork>();
+            Flow = scripts.AddComponent<AdsManager>();
+            Adapter = scripts.AddComponent<GoogleAdsManager>();
             Adapter.Enabled = false;
             Cache.StartMenu = StartMenu;
             Cache.UpdateMenu = UpdateMenu;
@@ -42,9 +45,9 @@ public sealed class RemoteConfigTests
 
         public GameObject UpdateMenu { get; }
 
-        public Standin Flow { get; }
+        public AdsManager Flow { get; }
 
-        public Standin Adapter { get; }
+        public GoogleAdsManager Adapter { get; }
 
         public double Now => Engine.Time.UnscaledTimeSinceStart;
 
@@ -60,10 +63,6 @@ public sealed class RemoteConfigTests
         }
 
         public void Dispose() => scene.Dispose();
-    }
-
-    internal sealed class Standin : Component
-    {
     }
 
     [Theory]
