@@ -23,6 +23,8 @@ public sealed class HouseAdNetwork : Component
 
     public int BannersShown { get; internal set; }
 
+    public bool BannerShowing => banners.Exists(b => b.IsShown);
+
     public int InterstitialsShown { get; private set; }
 
     public int RewardedShown { get; private set; }
