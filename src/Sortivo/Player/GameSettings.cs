@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
 
 namespace Sortivo.Player;
 
@@ -41,6 +42,17 @@ public sealed class GameSettings
     public double HouseAdFillRate { get; private set; } = 1.0;
 
     public double HouseAdCountdownSeconds { get; private set; } = 5.0;
+
+    /// <summary>Every house advert load fails: for trying the game's failure roads by hand.</summary>
+    public bool HouseAdForceFailure { get; private set; }
+
+    public HouseAdSettings HouseAds => new()
+    {
+        LoadSeconds = HouseAdLoadSeconds,
+        FillRate = HouseAdFillRate,
+        CountdownSeconds = HouseAdCountdownSeconds,
+        ForceFailure = HouseAdForceFailure,
+    };
 
     /// <summary>The file named by --settings, else settings.json in the data directory.</summary>
     public static string PathFor(string? settingsOption, string dataDirectory) =>
@@ -112,6 +124,7 @@ public sealed class GameSettings
             case nameof(HouseAdLoadSeconds): return Number(key, value, 0, 600, v => HouseAdLoadSeconds = v);
             case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
             case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
+            case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
             default: return null;
         }
     }
@@ -124,6 +137,17 @@ public sealed class GameSettings
         }
 
         set(value.GetString()!);
+        return null;
+    }
+
+    private static string? Flag(string key, JsonElement value, Action<bool> set)
+    {
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return $"\"{key}\" must be true or false";
+        }
+
+        set(value.GetBoolean());
         return null;
     }
 

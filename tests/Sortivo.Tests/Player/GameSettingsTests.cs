@@ -35,7 +35,7 @@ public sealed class GameSettingsTests
     public void GivenKeys_ReplaceTheirDefaults_AndTheRestKeepThem()
     {
         var (settings, log) = LoadText("""
-            { "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdFillRate": 0.25, "HouseAdLoadSeconds": 2,
+            { "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdFillRate": 0.25, "HouseAdLoadSeconds": 2, "HouseAdForceFailure": true,
               "RewardedAdIdIos": "r-ios", "SomethingNewer": [1, 2] }
             """);
 
@@ -44,6 +44,7 @@ public sealed class GameSettingsTests
         Assert.Equal(0.25, settings.HouseAdFillRate);
         Assert.Equal(2, settings.HouseAdLoadSeconds);
         Assert.Equal("r-ios", settings.RewardedAdIdIos);
+        Assert.Equal(new Sortivo.Platform.Ads.HouseAdSettings { LoadSeconds = 2, FillRate = 0.25, CountdownSeconds = 5, ForceFailure = true }, settings.HouseAds);
         Assert.Equal(new GameSettings().RemoteConfigUrl, settings.RemoteConfigUrl);
         Assert.Equal(new GameSettings().HouseAdCountdownSeconds, settings.HouseAdCountdownSeconds);
     }
@@ -54,6 +55,7 @@ public sealed class GameSettingsTests
     [InlineData("{ \"HouseAdFillRate\": 1.5 }", "HouseAdFillRate")]
     [InlineData("{ \"HouseAdCountdownSeconds\": -1 }", "HouseAdCountdownSeconds")]
     [InlineData("{ \"DownloadLink\": null }", "DownloadLink")]
+    [InlineData("{ \"HouseAdForceFailure\": 1 }", "HouseAdForceFailure")]
     [InlineData("{ \"ProbeUrl\": \"x\", ", "cannot be read")]
     [InlineData("[1, 2]", "not a JSON object")]
     [InlineData("", "cannot be read")]
