@@ -1,3 +1,4 @@
+using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
@@ -11,7 +12,7 @@ namespace Sortivo.Player;
 /// the last write; for the level and the script the controller holds the live values and this cache's
 /// <see cref="Level"/> and <see cref="LevelLines"/> are the copies.
 /// </summary>
-public sealed class CacheLoader : Component
+public sealed partial class CacheLoader : Component
 {
     public int Level;
 
@@ -71,7 +72,12 @@ public sealed class CacheLoader : Component
     /// <summary>Start-up is complete; only then are changes written to the save file.</summary>
     public bool LoadingFinished;
 
-    // AM and GAM, the two advert components, join here when they exist.
+    /// <summary>The advert request flow; absent in scenes built without adverts.</summary>
+    public AdsManager? AM;
+
+    /// <summary>The ad network adapter; absent in scenes built without adverts.</summary>
+    public GoogleAdsManager? GAM;
+
     public AudioSource AS = null!;
 
     public ItemStorage IS = null!;
@@ -102,6 +108,8 @@ public sealed class CacheLoader : Component
         AS = GetComponent<AudioSource>()!;
         IS = GetComponent<ItemStorage>()!;
         LM = GetComponent<LevelManager>()!;
+        GAM = GetComponent<GoogleAdsManager>();
+        AM = GetComponent<AdsManager>();
         UserOS = "Android-Google";
         if (SaveFileExists())
         {
@@ -186,7 +194,8 @@ public sealed class CacheLoader : Component
     {
         AdsEnabled = false;
 
-        // Hiding and destroying the banner join here with the adverts, their failures swallowed.
+        // The desktop has no engine-side banner to hide; the adapter's own banner goes for good.
+        GAM?.bannerAd?.Destroy();
     }
 
     private void LoadPlayer()

@@ -1,0 +1,86 @@
+using System.Collections;
+using Sortivo.Level;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Time;
+
+namespace Sortivo.Ads;
+
+/// <summary>
+/// The safety net for a pause nobody ends: while its own panel is the only active one of the watched
+/// panels and no advert runs, a pause seen at one half-second tick is turned back into play at the next.
+/// </summary>
+public sealed class InSessionChecker : Component
+{
+    public bool thisison = true;
+
+    public LevelManager LM = null!;
+
+    public AdsManager AM = null!;
+
+    public bool LastStatus;
+
+    public List<GameObject> Menus = [];
+
+    protected override void Awake()
+    {
+        var scripts = FindWithTag("Scripts")!;
+        LM = scripts.GetComponent<LevelManager>()!;
+        AM = LM.GetComponent<AdsManager>()!;
+    }
+
+    protected override void OnEnable()
+    {
+        LastStatus = false;
+        thisison = true;
+        StartRoutine(GameStatusCheck());
+    }
+
+    protected override void OnDisable()
+    {
+        LastStatus = false;
+        thisison = false;
+        StopAllRoutines();
+    }
+
+    protected override void Update()
+    {
+        var active = Menus.Where(m => m.ActiveSelf).ToList();
+        if (!active.Contains(GameObject) || active.Count >= 2)
+        {
+            LastStatus = false;
+            thisison = false;
+            StopAllRoutines();
+        }
+        else if (!thisison)
+        {
+            LastStatus = false;
+            thisison = true;
+            StartRoutine(GameStatusCheck());
+        }
+    }
+
+    private IEnumerator GameStatusCheck()
+    {
+        // Real time: the pause being watched for sets the time scale to 0.
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (!thisison)
+        {
+            yield break;
+        }
+
+        if (LastStatus)
+        {
+            if (!AM.AdRunning)
+            {
+                LastStatus = false;
+                LM.GameEnabled = true;
+            }
+        }
+        else if (!LM.GameEnabled)
+        {
+            LastStatus = true;
+        }
+
+        StartRoutine(GameStatusCheck());
+    }
+}

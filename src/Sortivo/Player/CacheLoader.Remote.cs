@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Globalization;
+using Sortivo.Platform.Net;
+using Sortivo.Platform.Time;
+
+namespace Sortivo.Player;
+
+/// <summary>The remote configuration file, the advert switch-over and the version check.</summary>
+public sealed partial class CacheLoader
+{
+    /// <summary>Where the remote configuration file lives; a setting.</summary>
+    internal string RemoteConfigUrl { get; set; } = new GameSettings().RemoteConfigUrl;
+
+    /// <summary>The three start-up routines, in the order the creation step starts them.</summary>
+    internal void StartRemoteRoutines()
+    {
+        StartRoutine(AdAmountType());
+        StartRoutine(TenOVR());
+        StartRoutine(UpdateCheck());
+    }
+
+    private void AdvertSwitchOver()
+    {
+        if (AdsSetEnabled)
+        {
+            return;
+        }
+
+        if (GAM != null)
+        {
+            GAM.Enabled = true;
+        }
+
+        if (AM != null)
+        {
+            AM.Enabled = false;
+        }
+
+        AdsSetEnabled = true;
+    }
+
+    private IEnumerator AdAmountType()
+    {
+        float timesreached;
+        if (amountadd > 5)
+        {
+            timesreached = 3f;
+            AdvertSwitchOver();
+        }
+        else
+        {
+            timesreached = 1.5f;
+        }
+
+        if (Engine.Network.IsReachable)
+        {
+            // The engine's request carries the 10 s limit, so a silent server cannot stall the retries.
+            var request = Engine.Network.Get(RemoteConfigUrl);
+            yield return request;
+            if (request.Result != WebResult.ConnectionError && ReadRemoteFile(request.Text))
+            {
+                AdvertSwitchOver();
+                yield break;
+            }
+        }
+
+        if (amountadd <= 9)
+        {
+            yield return new WaitForSecondsRealtime(timesreached);
+            amountadd++;
+            StartRoutine(AdAmountType());
+        }
+    }
+
+    /// <summary>Stores the fields in the file's order; a field that fails leaves the earlier ones stored.</summary>
+    private bool ReadRemoteFile(string text)
+    {
+        var fields = text.Split(':');
+        if (fields[0] != "ONLINE")
+        {
+            return false;
+        }
+
+        if (fields.Length < 2 || !TryParseCount(fields[1], out var next))
+        {
+            return false;
+        }
+
+        AdCDNext = next;
+        if (fields.Length < 3 || !TryParseCount(fields[2], out var restart))
+        {
+            return false;
+        }
+
+        AdCDRestart = restart;
+        if (fields.Length < 5)
+        {
+            return false;
+        }
+
+        CaughtVersion = fields[4];
+        VersionCaught = true;
+        return true;
+    }
+
+    private static bool TryParseCount(string field, out int value) =>
+        int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    private IEnumerator TenOVR()
+    {
+        yield return new WaitForSecondsRealtime(7.5f);
+        AdvertSwitchOver();
+    }
+
+    private IEnumerator UpdateCheck()
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        var current = !VersionCaught || CaughtVersion == "No" || Version == CaughtVersion;
+        StartMenu?.SetActive(current);
+        UpdateMenu?.SetActive(!current);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Text.Json;
+using Sortivo.Platform;
+using Sortivo.Platform.Ads;
+
+namespace Sortivo.Player;
+
+/// <summary>
+/// The run's settings from settings.json: addresses, advert unit names, store links and the house
+/// adverts' behaviour. Every key is optional; a file that cannot be used is reported once and ignored
+/// as a whole, so a half-read file never mixes with the defaults.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public string RemoteConfigUrl { get; private set; } = "https://config.example.com/vyra/mngr/?app=success";
+
+    /// <summary>Empty means the house network counts as reachable without sending anything.</summary>
+    public string ProbeUrl { get; private set; } = "";
+
+    public string BannerAdIdAndroid { get; private set; } = "house-banner-android";
+
+    public string InterstitialAdIdAndroid { get; private set; } = "house-interstitial-android";
+
+    public string RewardedAdIdAndroid { get; private set; } = "house-rewarded-android";
+
+    public string BannerAdIdIos { get; private set; } = "house-banner-ios";
+
+    public string InterstitialAdIdIos { get; private set; } = "house-interstitial-ios";
+
+    public string RewardedAdIdIos { get; private set; } = "house-rewarded-ios";
+
+    public string DownloadLink { get; private set; } = "https://www.example.com/sortivo";
+
+    public string IosStoreLink { get; private set; } = "https://apps.example.com/sortivo";
+
+    public string AndroidStoreLink { get; private set; } = "https://play.example.com/sortivo";
+
+    public double HouseAdLoadSeconds { get; private set; } = 1.0;
+
+    /// <summary>Share of load requests that are filled, 0..1.</summary>
+    public double HouseAdFillRate { get; private set; } = 1.0;
+
+    public double HouseAdCountdownSeconds { get; private set; } = 5.0;
+
+    /// <summary>Every house advert load fails: for trying the game's failure roads by hand.</summary>
+    public bool HouseAdForceFailure { get; private set; }
+
+    public HouseAdSettings HouseAds => new()
+    {
+        LoadSeconds = HouseAdLoadSeconds,
+        FillRate = HouseAdFillRate,
+        CountdownSeconds = HouseAdCountdownSeconds,
+        ForceFailure = HouseAdForceFailure,
+    };
+
+    /// <summary>The file named by --settings, else settings.json in the data directory.</summary>
+    public static string PathFor(string? settingsOption, string dataDirectory) =>
+        string.IsNullOrEmpty(settingsOption) ? Path.Combine(dataDirectory, FileName) : settingsOption;
+
+    /// <summary>A missing file gives the defaults silently; a bad one gives them with one warning.</summary>
+    public static GameSettings Load(string path, EngineLog log)
+    {
+        if (!File.Exists(path))
+        {
+            return new GameSettings();
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            var settings = new GameSettings();
+            var problem = settings.Read(document.RootElement);
+            if (problem == null)
+            {
+                return settings;
+            }
+
+            log.Warning($"Settings file {path}: {problem}; using the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults.");
+        }
+
+        return new GameSettings();
+    }
+
+    private string? Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return "not a JSON object";
+        }
+
+        foreach (var property in root.EnumerateObject())
+        {
+            var problem = Apply(property.Name, property.Value);
+            if (problem != null)
+            {
+                return problem;
+            }
+        }
+
+        return null;
+    }
+
+    // Unknown keys are left alone so a newer file still works with an older game.
+    private string? Apply(string key, JsonElement value)
+    {
+        switch (key)
+        {
+            case nameof(RemoteConfigUrl): return Text(key, value, v => RemoteConfigUrl = v);
+            case nameof(ProbeUrl): return Text(key, value, v => ProbeUrl = v);
+            case nameof(BannerAdIdAndroid): return Text(key, value, v => BannerAdIdAndroid = v);
+            case nameof(InterstitialAdIdAndroid): return Text(key, value, v => InterstitialAdIdAndroid = v);
+            case nameof(RewardedAdIdAndroid): return Text(key, value, v => RewardedAdIdAndroid = v);
+            case nameof(BannerAdIdIos): return Text(key, value, v => BannerAdIdIos = v);
+            case nameof(InterstitialAdIdIos): return Text(key, value, v => InterstitialAdIdIos = v);
+            case nameof(RewardedAdIdIos): return Text(key, value, v => RewardedAdIdIos = v);
+            case nameof(DownloadLink): return Text(key, value, v => DownloadLink = v);
+            case nameof(IosStoreLink): return Text(key, value, v => IosStoreLink = v);
+            case nameof(AndroidStoreLink): return Text(key, value, v => AndroidStoreLink = v);
+            case nameof(HouseAdLoadSeconds): return Number(key, value, 0, 600, v => HouseAdLoadSeconds = v);
+            case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
+            case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
+            case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
+            default: return null;
+        }
+    }
+
+    private static string? Text(string key, JsonElement value, Action<string> set)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return $"\"{key}\" must be a text";
+        }
+
+        set(value.GetString()!);
+        return null;
+    }
+
+    private static string? Flag(string key, JsonElement value, Action<bool> set)
+    {
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return $"\"{key}\" must be true or false";
+        }
+
+        set(value.GetBoolean());
+        return null;
+    }
+
+    private static string? Number(string key, JsonElement value, double least, double most, Action<double> set)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || number < least || number > most)
+        {
+            return $"\"{key}\" must be a number from {least} to {most}";
+        }
+
+        set(number);
+        return null;
+    }
+}
