@@ -177,7 +177,8 @@ public sealed class GoogleAdsManagerTests
 
         scene.Flow.ADrequested(type);
         Assert.True(scene.Flow.AdRunning);
-        scene.Run(0.5);
+        // Long enough for a next level's camera move (about 1.7 s) to arrive and load the level.
+        scene.Run(2.5);
 
         Assert.False(scene.Flow.AdRunning);
         Assert.Equal(level, scene.Levels.Level);
