@@ -1,11 +1,37 @@
+using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
 
 namespace Sortivo.Boxes;
 
-/// <summary>Shows a belt's speed on its material, where the belt shader scrolls the surface by it.</summary>
+/// <summary>What straight and curved belts share: finding their parts, and showing their speed on the material the belt shader scrolls by.</summary>
 internal static class BeltSurface
 {
     public const string SpeedProperty = "_Speed";
+
+    /// <summary>
+    /// The parts a straight or curved belt works with: its body made kinematic without gravity, its
+    /// collider (a mesh collider added where it has none), and its renderer, else the first among its
+    /// active children. A missing renderer writes <paramref name="missingRenderer"/> to the engine's log.
+    /// </summary>
+    public static (Rigidbody? Body, Collider Collider, MeshRenderer? Renderer) FindParts(Component belt, string missingRenderer)
+    {
+        var body = belt.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+
+        var collider = belt.GetComponent<Collider>() ?? belt.GameObject.AddComponent<MeshCollider>();
+        var renderer = belt.GetComponent<MeshRenderer>() ?? belt.GetComponentInChildren<MeshRenderer>();
+        if (renderer == null)
+        {
+            belt.Engine.Log.Error(missingRenderer);
+        }
+
+        return (body, collider, renderer);
+    }
 
     /// <summary>
     /// Writes the speed on the shared material, which every belt sharing it shows; or on a fresh copy

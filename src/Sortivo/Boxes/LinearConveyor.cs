@@ -39,19 +39,7 @@ public sealed class LinearConveyor : Component
 
     public void RefreshReferences()
     {
-        rb = GetComponent<Rigidbody>();
-        if (rb != null)
-        {
-            rb.IsKinematic = true;
-            rb.UseGravity = false;
-        }
-
-        col = GetComponent<Collider>() ?? GameObject.AddComponent<MeshCollider>();
-        mr = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
-        if (mr == null)
-        {
-            Engine.Log.Error("Linear Conveyor needs to be attached to the belt Object");
-        }
+        (rb, col, mr) = BeltSurface.FindParts(this, "Linear Conveyor needs to be attached to the belt Object");
     }
 
     protected override void FixedUpdate()

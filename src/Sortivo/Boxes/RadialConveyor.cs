@@ -50,19 +50,7 @@ public sealed class RadialConveyor : Component
     public void RefreshReferences()
     {
         distance = radius * Pi * (angle / 360);
-        rb = GetComponent<Rigidbody>();
-        if (rb != null)
-        {
-            rb.IsKinematic = true;
-            rb.UseGravity = false;
-        }
-
-        col = GetComponent<Collider>() ?? GameObject.AddComponent<MeshCollider>();
-        mr = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
-        if (mr == null)
-        {
-            Engine.Log.Error("Radial Conveyor needs to be attached to the belt Object");
-        }
+        (rb, col, mr) = BeltSurface.FindParts(this, "Radial Conveyor needs to be attached to the belt Object");
     }
 
     protected override void FixedUpdate()
