@@ -9,7 +9,7 @@ namespace Sortivo.Scene;
 /// </summary>
 public static class InterfacePalette
 {
-    public static readonly Color Card = Color.FromBytes(30, 41, 77, 242);
+    public static readonly Color Card = Color.FromBytes(30, 41, 77);
 
     /// <summary>Rows and quiet controls inside a card.</summary>
     public static readonly Color Inset = Color.FromBytes(49, 65, 115);
