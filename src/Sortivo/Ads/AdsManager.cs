@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Net;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Ui;
 
 namespace Sortivo.Ads;
 
@@ -16,6 +17,9 @@ public sealed class AdsManager : Component
 {
     public GoogleAdsManager GAM = null!;
 
+    /// <summary>The display whose menus a carried-out choice switches; set in the scene.</summary>
+    public CanvasScript CS = null!;
+
     public CacheLoader CL = null!;
 
     public LevelManager LM = null!;
@@ -23,9 +27,6 @@ public sealed class AdsManager : Component
     public string RequestType = "";
 
     public bool AdRunning;
-
-    /// <summary>The display's menu list; the scene binds it to the canvas's own list.</summary>
-    internal IList<GameObject> Menus { get; set; } = [];
 
     /// <summary>The probe address; empty means the house network counts as reachable.</summary>
     internal string ProbeUrl { get; set; } = "";
@@ -130,19 +131,19 @@ public sealed class AdsManager : Component
                 break;
             case "NEXT1":
                 CL.AdCountdownNext = CL.AdCountdownNext <= 0 ? CL.AdCDNext : CL.AdCountdownNext - 1;
-                Menus[3].SetActive(false);
-                Menus[7].SetActive(true);
-                Menus[8].SetActive(false);
+                CS.Menus[3].SetActive(false);
+                CS.Menus[7].SetActive(true);
+                CS.Menus[8].SetActive(false);
                 LM.AddL();
                 LM.StartGame(false);
                 break;
             case "RESTART1":
                 CL.AdCountdownRestart = CL.AdCountdownRestart <= 0 ? CL.AdCDRestart : CL.AdCountdownRestart - 1;
-                Menus[4].SetActive(false);
-                Menus[7].SetActive(true);
-                Menus[8].SetActive(false);
+                CS.Menus[4].SetActive(false);
+                CS.Menus[7].SetActive(true);
+                CS.Menus[8].SetActive(false);
                 LM.StartGame(true);
-                Menus[1].SetActive(true);
+                CS.Menus[1].SetActive(true);
                 break;
         }
 
@@ -202,11 +203,11 @@ public sealed class AdsManager : Component
 
     private void Skip(int menu)
     {
-        Menus[menu].SetActive(false);
-        Menus[7].SetActive(true);
-        Menus[8].SetActive(false);
+        CS.Menus[menu].SetActive(false);
+        CS.Menus[7].SetActive(true);
+        CS.Menus[8].SetActive(false);
         LM.AddL();
         LM.StartGame(false);
-        Menus[1].SetActive(false);
+        CS.Menus[1].SetActive(false);
     }
 }

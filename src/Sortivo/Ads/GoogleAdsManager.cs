@@ -55,7 +55,7 @@ public sealed class GoogleAdsManager : Component
     /// <summary>Probe address and ad unit names; the scene hands the run's settings in before creation.</summary>
     internal GameSettings Settings { get; set; } = new();
 
-    /// <summary>The advert network; the house network on the desktop.</summary>
+    /// <summary>The advert network, the house network on the desktop; set in the scene.</summary>
     internal HouseAdNetwork Network { get; set; } = null!;
 
     public void LoadRewardedVideoAds()
@@ -108,7 +108,6 @@ public sealed class GoogleAdsManager : Component
         AM = GetComponent<AdsManager>()!;
         CL = GetComponent<CacheLoader>()!;
         LM = GetComponent<LevelManager>()!;
-        Network ??= GetComponent<HouseAdNetwork>()!;
         var ios = CL.UserOS == "iOS";
         BannerAdId = ios ? Settings.BannerAdIdIos : Settings.BannerAdIdAndroid;
         IntersitialAdId = ios ? Settings.InterstitialAdIdIos : Settings.InterstitialAdIdAndroid;

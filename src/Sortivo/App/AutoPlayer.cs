@@ -1,5 +1,6 @@
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
@@ -27,6 +28,7 @@ public sealed class AutoPlayer
     private LevelManager? level;
     private CacheLoader? cache;
     private Camera? camera;
+    private HouseAdCard? adverts;
     private Phase phase = Phase.Starting;
     private double readUntil = double.NaN;
     private int results;
@@ -74,6 +76,11 @@ public sealed class AutoPlayer
         }
 
         var now = engine.Time.UnscaledTimeSinceStart;
+        if (WatchAdvert(now))
+        {
+            return;
+        }
+
         switch (phase)
         {
             case Phase.Starting:
@@ -145,6 +152,29 @@ public sealed class AutoPlayer
         }
 
         phase = Phase.Reading;
+    }
+
+    /// <summary>
+    /// An advert covers the screen: the player waits out its countdown, so a rewarded one pays, and then
+    /// uses the close control like anyone else. True while the advert is up.
+    /// </summary>
+    private bool WatchAdvert(double now)
+    {
+        if (adverts is not { CardShown: true } card)
+        {
+            return false;
+        }
+
+        hand.LetGo();
+        var close = card.CloseButton;
+        var counting = card.CountdownText.Length > 0 && char.IsAsciiDigit(card.CountdownText[0]);
+        if (!counting && close.IsActiveAndEnabled &&
+            UiHitTest.ButtonAt(engine, close.GetComponent<UiRect>()!.ScreenBox.Center) == close && Read(now))
+        {
+            Tap(close);
+        }
+
+        return true;
     }
 
     /// <summary>A result shows when its menu does: the win menu's next control or the fail menu's replay.</summary>
@@ -232,6 +262,7 @@ public sealed class AutoPlayer
         level = scripts?.GetComponent<LevelManager>();
         cache = scripts?.GetComponent<CacheLoader>();
         camera = engine.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        adverts = engine.EnumerateActive().Select(o => o.GetComponent<HouseAdCard>()).FirstOrDefault(c => c != null);
         return level != null && cache != null && camera != null;
     }
 }

@@ -1,5 +1,7 @@
+using Sortivo.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Player;
 using Sortivo.Scene;
 using Sortivo.Ui;
 
@@ -35,7 +37,8 @@ public static class GameRunner
         }
 
         engine.Network.Offline = options.Offline;
-        GameScene.Build(engine, options);
+        var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log);
+        GameScene.Build(engine, options, settings);
         if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
         {
             // New levels are written after the last one there is; a start further out has no script to play.
@@ -68,6 +71,7 @@ public static class GameRunner
         if (options.Report != null)
         {
             stats.ActiveMenus = MenuPanel.ActiveNames(engine);
+            CountAdverts(engine, stats);
             try
             {
                 RunReport.Write(options.Report, engine, stats);
@@ -80,6 +84,16 @@ public static class GameRunner
         }
 
         return 0;
+    }
+
+    private static void CountAdverts(Engine engine, RunStats stats)
+    {
+        if (engine.FindWithTag("Scripts")?.GetComponent<GoogleAdsManager>()?.Network is { } network)
+        {
+            stats.BannersShown = network.BannersShown;
+            stats.InterstitialsShown = network.InterstitialsShown;
+            stats.RewardedShown = network.RewardedShown;
+        }
     }
 
     /// <summary>A bench with no limit of its own plays the authored levels once, so that it ends.</summary>

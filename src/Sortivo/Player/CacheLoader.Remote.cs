@@ -8,11 +8,11 @@ namespace Sortivo.Player;
 /// <summary>The remote configuration file, the advert switch-over and the version check.</summary>
 public sealed partial class CacheLoader
 {
-    /// <summary>Where the remote configuration file lives; a setting.</summary>
-    internal string RemoteConfigUrl { get; set; } = new GameSettings().RemoteConfigUrl;
+    /// <summary>Where the remote configuration file lives; the scene sets it from the settings. Empty: not configured.</summary>
+    internal string RemoteConfigUrl { get; set; } = "";
 
     /// <summary>The three start-up routines, in the order the creation step starts them.</summary>
-    internal void StartRemoteRoutines()
+    private void StartRemoteRoutines()
     {
         StartRoutine(AdAmountType());
         StartRoutine(TenOVR());

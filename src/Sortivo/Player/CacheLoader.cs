@@ -127,7 +127,7 @@ public sealed partial class CacheLoader : Component
             LoadingFinished = true;
         }
 
-        // The remote configuration and version check routines start here once the adverts exist.
+        StartRemoteRoutines();
     }
 
     protected override void Update()

@@ -30,11 +30,11 @@ public sealed class GameSettings
 
     public string RewardedAdIdIos { get; private set; } = "house-rewarded-ios";
 
-    public string DownloadLink { get; private set; } = "https://www.example.com/sortivo";
+    public string DownloadLink { get; private set; } = "https://sortivo.app/play";
 
-    public string IosStoreLink { get; private set; } = "https://apps.example.com/sortivo";
+    public string IosStoreLink { get; private set; } = "https://apps.apple.com/app/sortivo/id1570000000";
 
-    public string AndroidStoreLink { get; private set; } = "https://play.example.com/sortivo";
+    public string AndroidStoreLink { get; private set; } = "https://play.google.com/store/apps/details?id=app.sortivo";
 
     public double HouseAdLoadSeconds { get; private set; } = 1.0;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Sortivo.Ads;
 using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Storage;
@@ -24,10 +26,12 @@ public static class GameScene
     /// <summary>How many levels the embedded script holds.</summary>
     public static int AuthoredLevelCount => (TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? string.Empty).Split('\n').Length / 9;
 
-    public static void Build(Engine engine, GameOptions options)
+    /// <summary>Builds the scene for a run; without <paramref name="settings"/> the defaults apply, as with no settings file.</summary>
+    public static void Build(Engine engine, GameOptions options, GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        settings ??= new GameSettings();
 
         var cameraObject = engine.CreateObject("MainCamera");
         cameraObject.Tag = "MainCamera";
@@ -55,10 +59,37 @@ public static class GameScene
         }
 
         scripts.AddComponent<LevelAdder>();
-        scripts.AddComponent<CacheLoader>();
+        var cache = scripts.AddComponent<CacheLoader>();
+        cache.RemoteConfigUrl = settings.RemoteConfigUrl;
+        cache.DownloadLink = settings.DownloadLink;
+        cache.iOSAppleLink = settings.IosStoreLink;
+        cache.AndroidGoogleLink = settings.AndroidStoreLink;
+        var flow = scripts.AddComponent<AdsManager>();
+        flow.ProbeUrl = settings.ProbeUrl;
+        var adapter = scripts.AddComponent<GoogleAdsManager>();
+        adapter.Settings = settings;
+        adapter.Network = BuildAdNetwork(engine, settings, options.Seed);
+
+        // Switched on by the settings cache once the remote configuration has been read or given up on.
+        adapter.Enabled = false;
         scripts.AddComponent<AudioSource>();
 
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
+    }
+
+    /// <summary>The desktop's advert network on an object of its own: it is the platform's, not the game's.</summary>
+    private static HouseAdNetwork BuildAdNetwork(Engine engine, GameSettings settings, int? seed)
+    {
+        var host = engine.CreateObject("AdNetwork");
+        var network = host.AddComponent<HouseAdNetwork>();
+        network.Settings = settings.HouseAds;
+        if (seed is int fills)
+        {
+            network.Seed(fills);
+        }
+
+        host.AddComponent<HouseAdCard>();
+        return network;
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class InterfaceScene
         var resume = Control(card, "Resume", new Vector2(0, 130), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         resume.AndThen(levels, nameof(levels.TimeUpdate), true).Labelled(T.Resume, 72);
 
-        var skip = Control(card, "SkipInPlay", new Vector2(0, -70), new Vector2(680, 140), P.Coral, choices, nameof(choices.ADrequested), "SKIP1");
+        var skip = Control(card, "SkipInPlay", new Vector2(0, -70), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP1");
         SkipFace(skip);
 
         var settings = Control(card, "PauseSettings", new Vector2(0, -250), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));

@@ -57,11 +57,11 @@ public sealed partial class InterfaceScene
         ShowsMenu(pause, DisplayIndex("PauseMenu"));
         InterfaceIcons.Pause(Part(pause.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
 
-        var clear = Control(controls, "ClearMark", TopLeft, new Vector2(182, -120), new Vector2(104, 104), P.Coral, choices, nameof(choices.ADrequested), "XRemove");
+        var clear = Control(controls, "ClearMark", TopLeft, new Vector2(182, -120), new Vector2(104, 104), P.Coral, adverts, nameof(adverts.ADrequested), "XRemove");
         InterfaceIcons.ClearMark(Part(clear.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
         (canvasScript.Circle1, canvasScript.XText) = Badge(clear);
 
-        var restart = Control(controls, "RestartInPlay", TopRight, new Vector2(-66, -120), new Vector2(104, 104), P.Choice, choices, nameof(choices.ADrequested), "RINgame");
+        var restart = Control(controls, "RestartInPlay", TopRight, new Vector2(-66, -120), new Vector2(104, 104), P.Choice, adverts, nameof(adverts.ADrequested), "RINgame");
         InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text, P.Choice);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
     }

@@ -28,7 +28,7 @@ public sealed partial class InterfaceScene
 
         var regular = Place(Part(card, "WinNext", 0, 0, 1, 0.64f));
         regular.AddComponent<MenuPanel>();
-        Control(regular, "Next", new Vector2(0, 0), new Vector2(620, 180), P.Go, choices, nameof(choices.ADrequested), "NEXT1").Labelled(T.Next, 80);
+        Control(regular, "Next", new Vector2(0, 0), new Vector2(620, 180), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 80);
 
         var prompt = Place(Part(card, "RatePrompt", 0, 0, 1, 0.64f));
         prompt.AddComponent<MenuPanel>();
@@ -39,7 +39,7 @@ public sealed partial class InterfaceScene
         ShowsMenu(rate, DisplayIndex("WinNext"));
         InterfaceIcons.Star(Box(rate.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), P.Ink);
         Part(rate.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Rate, 60, P.Ink);
-        Control(prompt, "RatePromptNext", new Vector2(0, -145), new Vector2(620, 110), P.Go, choices, nameof(choices.ADrequested), "NEXT1").Labelled(T.Next, 58);
+        Control(prompt, "RatePromptNext", new Vector2(0, -145), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);
 
         var confetti = panel.AddComponent<ConfettiManager>();
         confetti.Confettis = Confetti.Create(engine, camera);
@@ -61,7 +61,7 @@ public sealed partial class InterfaceScene
 
         Part(card, "Title", 0.06f, 0.64f, 0.94f, 0.8f).Say(T.LevelFailed, 80, P.Text);
         Part(card, "Why", 0.06f, 0.54f, 0.94f, 0.64f).Say(T.ThreeMistakes, 42, P.Muted, bold: false);
-        Control(card, "Replay", new Vector2(0, -60), new Vector2(680, 170), P.Go, choices, nameof(choices.ADrequested), "RESTART1").Labelled(T.Replay, 70);
-        SkipFace(Control(card, "SkipFailed", new Vector2(0, -250), new Vector2(680, 140), P.Coral, choices, nameof(choices.ADrequested), "SKIP2"));
+        Control(card, "Replay", new Vector2(0, -60), new Vector2(680, 170), P.Go, adverts, nameof(adverts.ADrequested), "RESTART1").Labelled(T.Replay, 70);
+        SkipFace(Control(card, "SkipFailed", new Vector2(0, -250), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP2"));
     }
 }

@@ -1,3 +1,4 @@
+using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -18,7 +19,7 @@ public sealed partial class InterfaceScene
     /// <summary>
     /// Where each panel and fixed interface object is listed: its place in the registry's Menus and
     /// MiscItems and in the display's Menus (-1: not listed there), and whether it shows at scene start.
-    /// Which panel the level controller, the display and the menu choices switch follows from here:
+    /// Which panel the level controller, the display and the advert flow switch follows from here:
     /// the fade turns registry Menus 0 off and 1 or 2 on, hides 4 while it runs; the camera's arrival
     /// turns display Menus 1 on; next turns display 3 off, replay 4 off and 1 on, the skips 2 or 4 off
     /// and 1 off, and every one of them 7 on and 8 off.
@@ -43,13 +44,15 @@ public sealed partial class InterfaceScene
         ("Display", -1, 4, -1, true),
     ];
 
+    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt"];
+
     private readonly Engine engine;
     private readonly LevelManager levels;
     private readonly CacheLoader cache;
     private readonly GameObject camera;
     private readonly GameObject display;
     private readonly CanvasScript canvasScript;
-    private readonly MenuChoices choices;
+    private readonly AdsManager adverts;
     private readonly DesktopKeys keys;
     private readonly Dictionary<string, GameObject> placed = [];
 
@@ -59,12 +62,12 @@ public sealed partial class InterfaceScene
         var scripts = engine.FindWithTag("Scripts") ?? throw new InvalidOperationException("The interface is built after the \"Scripts\" object.");
         levels = scripts.GetComponent<LevelManager>()!;
         cache = scripts.GetComponent<CacheLoader>()!;
+        adverts = scripts.GetComponent<AdsManager>() ?? throw new InvalidOperationException("The interface's choices go through the advert flow on \"Scripts\".");
         camera = engine.FindWithTag("MainCamera") ?? throw new InvalidOperationException("The interface needs the main camera.");
         display = engine.CreateObject("Display");
         display.AddComponent<Canvas>();
         canvasScript = display.AddComponent<CanvasScript>();
-        choices = display.AddComponent<MenuChoices>();
-        choices.CS = canvasScript;
+        adverts.CS = canvasScript;
         keys = display.AddComponent<DesktopKeys>();
         placed["Display"] = display;
     }
@@ -129,6 +132,17 @@ public sealed partial class InterfaceScene
         canvasScript.Menus = [.. shown];
         cache.StartMenu = placed["StartMenu"];
         cache.UpdateMenu = placed["UpdatePrompt"];
+        WatchPause();
+    }
+
+    /// <summary>
+    /// The pause watchdog sits on the play panel and watches every panel that pauses on purpose, so it
+    /// only ever resumes a pause that nothing on screen explains.
+    /// </summary>
+    private void WatchPause()
+    {
+        var watchdog = placed["InPlay"].AddComponent<InSessionChecker>();
+        watchdog.Menus = [.. WatchedPanels.Select(name => placed[name])];
     }
 
     /// <summary>Keeps a panel or fixed object under its table name.</summary>

@@ -8,7 +8,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Ads;
 
-/// <summary>The "Scripts" object with the house network, the request flow and the adapter beside the level controller.</summary>
+/// <summary>The level scene with the house network, the request flow and the adapter set up for adverts in tests.</summary>
 internal sealed class AdScene : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
@@ -18,18 +18,11 @@ internal sealed class AdScene : IDisposable
     {
         scene = new LevelScene(Script.Text(Script.Plain(6)), s =>
         {
-            var scripts = s.Engine.FindWithTag("Scripts")!;
             s.Engine.Network.InterfaceCheck = () => reachable;
-            Network = scripts.AddComponent<HouseAdNetwork>();
-            Network.Settings = house ?? new HouseAdSettings { LoadSeconds = 0.2, CountdownSeconds = 1 };
-            Flow = scripts.AddComponent<AdsManager>();
-            Flow.ProbeUrl = probeUrl;
-            Adapter = scripts.AddComponent<GoogleAdsManager>();
-            Adapter.Settings = GameSettingsWithProbe(probeUrl);
-            Adapter.Enabled = false;
+            s.Network.Settings = house ?? new HouseAdSettings { LoadSeconds = 0.2, CountdownSeconds = 1 };
+            s.Flow.ProbeUrl = probeUrl;
+            s.Adapter.Settings = GameSettingsWithProbe(probeUrl);
         });
-        Menus = [.. Enumerable.Range(0, 9).Select(i => Engine.CreateObject($"Menu{i}"))];
-        Flow.Menus = Menus;
         Engine.StepFrames(1);
     }
 
@@ -39,13 +32,16 @@ internal sealed class AdScene : IDisposable
 
     public CacheLoader Cache => scene.Cache;
 
-    public HouseAdNetwork Network { get; private set; } = null!;
+    public HouseAdNetwork Network => scene.Network;
 
-    public AdsManager Flow { get; private set; } = null!;
+    public AdsManager Flow => scene.Flow;
 
-    public GoogleAdsManager Adapter { get; private set; } = null!;
+    public GoogleAdsManager Adapter => scene.Adapter;
 
-    public List<GameObject> Menus { get; }
+    /// <summary>The display's menus, which the flow switches.</summary>
+    public List<GameObject> Menus => scene.Display.Menus;
+
+    public LevelScene Level => scene;
 
     /// <summary>Switches the adapter on, as the advert switch-over does, and waits for its adverts to preload.</summary>
     public AdScene Online()

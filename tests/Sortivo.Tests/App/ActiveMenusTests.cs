@@ -12,7 +12,7 @@ public sealed class ActiveMenusTests : IDisposable
     {
         var report = Path.Combine(folder, "r.json");
 
-        GameRunner.Run(new GameOptions { Headless = true, Frames = 30, Report = report, DataDir = Path.Combine(folder, "data") }, TextWriter.Null, TextWriter.Null);
+        GameRunner.Run(new GameOptions { Headless = true, Frames = 30, Report = report, DataDir = Path.Combine(folder, "data"), Offline = true }, TextWriter.Null, TextWriter.Null);
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var menus = json.RootElement.GetProperty("activeMenus").EnumerateArray().Select(e => e.GetString()).Order(StringComparer.Ordinal);

@@ -54,6 +54,7 @@ public sealed class AutoPlayerTests
             DataDir = data.File("save"),
             Report = report,
             Frames = FrameCap * levels,
+            Offline = true,
         };
 
         var exitCode = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
@@ -77,7 +78,7 @@ public sealed class AutoPlayerTests
     {
         using var data = new TempDirectory();
         var output = new StringWriter();
-        var options = new GameOptions { Headless = true, Bench = true, Autoplay = true, Levels = 1, Seed = 1, DataDir = data.Path, Frames = FrameCap };
+        var options = new GameOptions { Headless = true, Bench = true, Autoplay = true, Levels = 1, Seed = 1, DataDir = data.Path, Frames = FrameCap, Offline = true };
 
         var exitCode = GameRunner.Run(options, output, TextWriter.Null);
 
@@ -215,6 +216,7 @@ public sealed class AutoPlayerTests
     {
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
+        engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, StartLevel = block, DataDir = data.Path, Seed = 1 });
         engine.StartScene();
         var scripts = engine.FindWithTag("Scripts")!;

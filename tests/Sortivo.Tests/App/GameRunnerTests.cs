@@ -11,7 +11,7 @@ public sealed class GameRunnerTests : IDisposable
     public void HeadlessRun_WritesAReportWithFramesAndTheScriptsComponents()
     {
         var report = Path.Combine(folder, "r.json");
-        var options = new GameOptions { Headless = true, Frames = 120, Report = report, DataDir = Path.Combine(folder, "data"), Seed = 3 };
+        var options = new GameOptions { Headless = true, Frames = 120, Report = report, DataDir = Path.Combine(folder, "data"), Seed = 3, Offline = true };
 
         var exitCode = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
 

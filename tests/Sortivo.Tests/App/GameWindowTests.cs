@@ -22,6 +22,7 @@ public sealed class GameWindowTests : IDisposable
             DataDir = Path.Combine(folder, "data"),
             WindowWidth = 540,
             WindowHeight = 960,
+            Offline = true,
         };
 
         var exitCode = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);

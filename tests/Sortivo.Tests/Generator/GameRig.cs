@@ -13,6 +13,7 @@ internal sealed class GameRig
     {
         Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         Engine.Log.Echo = false;
+        Engine.Network.Offline = true;
         GameScene.Build(Engine, new GameOptions { StartLevel = startLevel, DataDir = dataDirectory });
         Engine.StartScene();
         var scripts = Engine.FindWithTag("Scripts")!;

@@ -19,6 +19,7 @@ public sealed class AuthoredLevelsTests
         using var data = new TempDirectory();
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = data.Path });
         engine.Log.Echo = false;
+        engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
         engine.StartScene();
         var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;

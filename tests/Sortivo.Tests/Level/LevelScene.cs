@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sortivo.Ads;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
@@ -16,7 +18,7 @@ namespace Sortivo.Tests.Level;
 
 /// <summary>
 /// The smallest scene a level runs in: a camera, the "Scripts" object with its components in scene
-/// order, two layouts, six box types, ten colours and four sounds, the game's interface (its panels
+/// order (the advert adapter switched off, its house network on an object of its own), two layouts, six box types, ten colours and four sounds, the game's interface (its panels
 /// and fail marks), and a data directory of its own. Layout 0 has two lanes and three outlines; layout 1 has one lane and two outlines.
 /// </summary>
 internal sealed class LevelScene : IDisposable
@@ -52,6 +54,12 @@ internal sealed class LevelScene : IDisposable
         Levels.LevelInfo = script;
         scripts.AddComponent<LevelAdder>();
         Cache = scripts.AddComponent<CacheLoader>();
+        Flow = scripts.AddComponent<AdsManager>();
+        Adapter = scripts.AddComponent<GoogleAdsManager>();
+        var adNetwork = Engine.CreateObject("AdNetwork");
+        Adapter.Network = adNetwork.AddComponent<HouseAdNetwork>();
+        AdCard = adNetwork.AddComponent<HouseAdCard>();
+        Adapter.Enabled = false;
         Audio = scripts.AddComponent<AudioSource>();
         Display = InterfaceScene.Build(Engine).GetComponent<CanvasScript>()!;
         beforeStart?.Invoke(this);
@@ -72,6 +80,15 @@ internal sealed class LevelScene : IDisposable
 
     public CacheLoader Cache { get; }
 
+    public AdsManager Flow { get; }
+
+    public GoogleAdsManager Adapter { get; }
+
+    public HouseAdNetwork Network => Adapter.Network;
+
+    /// <summary>What the house network puts on screen: the banner and the advert card with its close control.</summary>
+    public HouseAdCard AdCard { get; }
+
     public AudioSource Audio { get; }
 
     public CanvasScript Display { get; }
@@ -89,9 +106,12 @@ internal sealed class LevelScene : IDisposable
     public void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
 
     /// <summary>Presses and releases the pointer on a control's centre over two frames, as a player would.</summary>
-    public void Press(string name)
+    public void Press(string name) => Press(Find(name).GetComponent<UiButton>()!);
+
+    /// <summary>Presses and releases the pointer on a control's centre over two frames, as a player would.</summary>
+    public void Press(UiButton control)
     {
-        var at = Find(name).GetComponent<UiRect>()!.ScreenBox.Center;
+        var at = control.GetComponent<UiRect>()!.ScreenBox.Center;
         var pointer = Engine.Input.Pointer;
         pointer.SetSynthetic(at, down: true);
         Engine.StepFrames(1);

@@ -72,7 +72,7 @@ public sealed class SpawnerTests
         var box = Assert.Single(scene.Levels.CurrentBoxes);
         Assert.Equal("7", box.Tag);
         Assert.Equal([1], scene.Levels.BoxesSpawned);
-        Assert.Equal(0, scene.Engine.Routines.Count);
+        Assert.Empty(scene.Levels.Routines ?? []);
     }
 
     [Fact]

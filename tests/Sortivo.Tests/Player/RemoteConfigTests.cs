@@ -1,6 +1,5 @@
 using Sortivo.Ads;
 using Sortivo.Platform;
-using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Tests.Level;
 
@@ -17,37 +16,25 @@ public sealed class RemoteConfigTests
 
         public Startup(string? url, bool reachable = true, TimeSpan? timeLimit = null)
         {
-            scene = new LevelScene(Script.Text(Script.Plain(3)));
-            Engine.Network.InterfaceCheck = () => reachable;
-            Engine.Network.TimeLimit = timeLimit ?? TimeSpan.Zero;
-            StartMenu = Engine.CreateObject("StartMenu");
-            StartMenu.SetActive(false);
-            UpdateMenu = Engine.CreateObject("UpdateMenu");
-            UpdateMenu.SetActive(false);
-            var scripts = Engine.FindWithTag("Scripts")!;
-            scripts.AddComponent<HouseAdNetwork>();
-            Flow = scripts.AddComponent<AdsManager>();
-            Adapter = scripts.AddComponent<GoogleAdsManager>();
-            Adapter.Enabled = false;
-            Cache.StartMenu = StartMenu;
-            Cache.UpdateMenu = UpdateMenu;
-            Cache.AM = Flow;
-            Cache.GAM = Adapter;
-            Cache.RemoteConfigUrl = url ?? "";
-            Cache.StartRemoteRoutines();
+            scene = new LevelScene(Script.Text(Script.Plain(3)), s =>
+            {
+                s.Engine.Network.InterfaceCheck = () => reachable;
+                s.Engine.Network.TimeLimit = timeLimit ?? TimeSpan.Zero;
+                s.Cache.RemoteConfigUrl = url ?? "";
+            });
         }
 
         public Engine Engine => scene.Engine;
 
         public Sortivo.Player.CacheLoader Cache => scene.Cache;
 
-        public GameObject StartMenu { get; }
+        public GameObject StartMenu => scene.Find("StartMenu");
 
-        public GameObject UpdateMenu { get; }
+        public GameObject UpdateMenu => scene.Find("UpdatePrompt");
 
-        public AdsManager Flow { get; }
+        public AdsManager Flow => scene.Flow;
 
-        public GoogleAdsManager Adapter { get; }
+        public GoogleAdsManager Adapter => scene.Adapter;
 
         public double Now => Engine.Time.UnscaledTimeSinceStart;
 

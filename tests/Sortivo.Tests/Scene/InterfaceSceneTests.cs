@@ -1,3 +1,4 @@
+using Sortivo.Ads;
 using System.Reflection;
 using Sortivo.App;
 using Sortivo.Level;
@@ -35,7 +36,7 @@ public sealed class InterfaceSceneTests
     }
 
     [Fact]
-    public void EveryControl_IsBoundToOperationsThatExist_AndTheMenuChoicesSendOnlyRealRequestTypes()
+    public void EveryControl_IsBoundToOperationsThatExist_AndTheAdvertChoicesSendOnlyRealRequestTypes()
     {
         var (_, _, display) = Built();
         var buttons = display.GameObject.GetComponentsInChildren<UiButton>(includeInactive: true);
@@ -50,7 +51,7 @@ public sealed class InterfaceSceneTests
                 Type[] types = call.Argument == null ? [] : [call.Argument.GetType()];
                 var method = call.Target.GetType().GetMethod(call.Method, BindingFlags.Instance | BindingFlags.Public, types);
                 Assert.True(method != null, $"{button.GameObject.Name}: {call.Target.GetType().Name}.{call.Method}");
-                if (call.Target is MenuChoices)
+                if (call.Target is AdsManager)
                 {
                     sent.Add((string)call.Argument!);
                 }

@@ -81,10 +81,11 @@ public sealed class DesktopKeysTests
         Assert.False(scene.Engine.Screen.FullScreenToggleRequested);
     }
 
+    /// <summary>Play pressed after the version check at half a second has settled the start menu.</summary>
     private static LevelScene Playing()
     {
         var scene = new LevelScene(Script.Text(Script.Block(0)));
-        scene.Engine.StepFrames(1);
+        scene.Engine.StepFrames(31);
         scene.Press("Play");
         return scene;
     }

@@ -54,6 +54,7 @@ public sealed class InterfaceShotTests : IDisposable
         var (width, height) = wide ? (960, 540) : (540, 960);
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
+        engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions());
 
         var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, AfterFrame = e => Drive(e, language, state) });
@@ -104,10 +105,11 @@ public sealed class InterfaceShotTests : IDisposable
                 cache.ChangeLanguage(language);
                 cache.AdCountdownNext = state == "rate" ? 1 : 6;
                 break;
-            case 2 when state != "start" && state != "settings":
+            // After the version check at half a second, which puts the start menu up again.
+            case 40 when state != "start" && state != "settings":
                 Click(engine, "Play");
                 break;
-            case 2 when state == "settings":
+            case 40 when state == "settings":
                 Click(engine, "StartSettings");
                 break;
             case 90 when state is "win" or "rate":

@@ -22,6 +22,7 @@ public sealed class LabelFitTests
         Display.Require();
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
         engine.Log.Echo = false;
+        engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions());
         var cramped = new List<string>();
 

@@ -78,7 +78,7 @@ public sealed class MenuRoadTests
     [InlineData(false)]
     public void Skip_FromTheFailMenu_MovesOnALevel(bool advertsOn)
     {
-        using var scene = PlayPressed();
+        using var scene = PlayPressed(advertsOn);
         if (!advertsOn)
         {
             scene.Cache.AdsRemoval();
@@ -86,6 +86,11 @@ public sealed class MenuRoadTests
 
         Lose(scene);
         scene.Press("SkipFailed");
+        if (advertsOn)
+        {
+            WatchTheAdvert(scene);
+        }
+
         Assert.Equal(advertsOn ? ["AdvertSpace"] : [], scene.Panels());
 
         scene.Engine.StepFrames(LevelScene.MoveFrames);
@@ -96,12 +101,13 @@ public sealed class MenuRoadTests
     [Fact]
     public void Skip_FromThePause_LeavesTheHeldLevel_AndPlaysTheNext()
     {
-        using var scene = PlayPressed();
+        using var scene = PlayPressed(withAdverts: true);
         scene.Press("Pause");
         Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "PauseMenu"], scene.Panels());
         Assert.False(scene.Levels.GameEnabled);
 
         scene.Press("SkipInPlay");
+        WatchTheAdvert(scene);
         Assert.Equal(["AdvertSpace"], scene.Panels());
         Assert.False(scene.Levels.GameEnabled);
 
@@ -195,20 +201,42 @@ public sealed class MenuRoadTests
         Assert.False(scene.Levels.GameEnabled);
     }
 
-    /// <summary>Three levels, the first frame run, the start menu waiting.</summary>
+    /// <summary>Three levels, the start menu waiting as the version check at half a second left it.</summary>
     private static LevelScene Started()
     {
         var scene = new LevelScene(Script.Text(Script.Plain(3)));
-        scene.Engine.StepFrames(1);
+        scene.Engine.StepFrames(31);
         return scene;
     }
 
-    /// <summary>As <see cref="Started"/>, with play pressed.</summary>
-    private static LevelScene PlayPressed()
+    /// <summary>
+    /// As <see cref="Started"/>, with play pressed; with adverts, first waiting on the start menu until the
+    /// switch-over (at 7.5 s at the latest) has brought them online and preloaded, as skips need one.
+    /// </summary>
+    private static LevelScene PlayPressed(bool withAdverts = false)
     {
         var scene = Started();
+        while (withAdverts && !(scene.Adapter.AdsOnline && scene.Adapter.rewardedAd is { } advert && advert.IsLoaded()))
+        {
+            Assert.True(scene.Engine.Time.UnscaledTimeSinceStart < 12, "adverts never came online");
+            scene.Engine.StepFrames(1);
+        }
+
         scene.Press("Play");
         return scene;
+    }
+
+    /// <summary>Waits out the advert's countdown, then presses its close control.</summary>
+    private static void WatchTheAdvert(LevelScene scene)
+    {
+        while (scene.Network.Showing is not { CountdownLeft: 0 })
+        {
+            Assert.True(scene.Network.Showing != null, "no advert came up");
+            scene.Engine.StepFrames(1);
+        }
+
+        scene.Press(scene.AdCard.CloseButton);
+        scene.Engine.StepFrames(1);
     }
 
     private static void Win(LevelScene scene)
