@@ -44,7 +44,8 @@ public sealed class HouseAdCard : Component
         stripRect.AnchorMin = Vector2.Zero;
         stripRect.AnchorMax = new Vector2(1, 0);
         stripRect.Pivot = new Vector2(0.5f, 0);
-        stripRect.SizeDelta = new Vector2(0, 170);
+        // The proportions of a phone's standard banner: 50 points high on a 360-point-wide screen.
+        stripRect.SizeDelta = new Vector2(0, 150);
         Label(strip, "Banner text", "Sortivo · house advert", 48, Vector2.Zero);
 
         card = Panel(root, "Card", new Color(0.08f, 0.1f, 0.16f, 0.96f));

@@ -75,7 +75,7 @@ public sealed partial class InterfaceScene
         return (circle, count);
     }
 
-    /// <summary>Where the banner goes while adverts are on, with the switch to turn them off beside it.</summary>
+    /// <summary>Where the banner goes while adverts are on, with the switch to turn them off just above it.</summary>
     private void BuildAdvertSpace()
     {
         var panel = Place(Panel(display, "AdvertSpace", true));
@@ -85,6 +85,8 @@ public sealed partial class InterfaceScene
         rect.AnchorMax = new Vector2(1, 0);
         strip.Paint(Square, P.Shade(0.45f));
         Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
-        Control(strip, "NoAds", new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(290, 104), P.Coral, cache, nameof(cache.AdsRemoval)).Labelled(T.NoAds, 38);
+
+        // Above the strip, not on it: the banner itself covers the strip once it has loaded.
+        Control(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84), P.Coral, cache, nameof(cache.AdsRemoval)).Labelled(T.NoAds, 34);
     }
 }

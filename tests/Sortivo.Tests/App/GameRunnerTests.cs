@@ -24,6 +24,24 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Equal(0, root.GetProperty("advertsShown").GetProperty("interstitial").GetInt32());
     }
 
+    [Theory]
+    [InlineData("{\"DownloadLink\": \"https://example.org/get\"}", "https://example.org/get")]
+    [InlineData("{\"DownloadLink\": 5}", "https://sortivo.app/play")]
+    [InlineData("{ not json", "https://sortivo.app/play")]
+    public void TheSettingsFile_IsUsed_OrItsDefaultsWhenItCannotBe(string text, string link)
+    {
+        Directory.CreateDirectory(folder);
+        var settings = Path.Combine(folder, "mine.json");
+        File.WriteAllText(settings, text);
+        var report = Path.Combine(folder, "r.json");
+        var options = new GameOptions { Headless = true, Frames = 5, Report = report, DataDir = Path.Combine(folder, "data"), Settings = settings, Offline = true };
+
+        Assert.Equal(0, GameRunner.Run(options, TextWriter.Null, TextWriter.Null));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(link, json.RootElement.GetProperty("CacheLoader").GetProperty("DownloadLink").GetString());
+    }
+
     [Fact]
     public void AnUnusableDataFolder_IsOneClearLine_NotACrash()
     {

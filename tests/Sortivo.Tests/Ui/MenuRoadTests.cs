@@ -134,6 +134,25 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
+    public void ADroppedClear_IsResumedByThePlayPanelsWatch_WhileThePauseMenuKeepsItsPause()
+    {
+        using var scene = PlayPressed();
+        scene.Levels.LevelXFails = 1;
+        scene.Cache.XRemove = 0;
+
+        // No advert is online yet, so the rewarded choice is dropped with play paused.
+        scene.Press("ClearMark");
+        Assert.False(scene.Levels.GameEnabled);
+        scene.Engine.StepFrames(62);
+        Assert.True(scene.Levels.GameEnabled);
+        Assert.Equal(1, scene.Levels.LevelXFails);
+
+        scene.Press("Pause");
+        scene.Engine.StepFrames(180);
+        Assert.False(scene.Levels.GameEnabled);
+    }
+
+    [Fact]
     public void RestartingDuringPlay_ReloadsTheLevel_AndSpendsOneFreeUse()
     {
         using var scene = PlayPressed();
