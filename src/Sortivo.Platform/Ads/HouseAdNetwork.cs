@@ -94,12 +94,13 @@ public sealed class HouseAdNetwork : Component
     protected internal override void Update()
     {
         var delta = Time.UnscaledDeltaTime;
-        foreach (var banner in banners.ToArray())
+        // Ticks only raise events into the queue, so the lists cannot change under these loops.
+        foreach (var banner in banners)
         {
             banner.Tick(delta);
         }
 
-        foreach (var advert in adverts.ToArray())
+        foreach (var advert in adverts)
         {
             advert.Tick(delta);
         }

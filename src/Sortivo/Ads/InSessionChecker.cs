@@ -44,8 +44,19 @@ public sealed class InSessionChecker : Component
 
     protected override void Update()
     {
-        var active = Menus.Where(m => m.ActiveSelf).ToList();
-        if (!active.Contains(GameObject) || active.Count >= 2)
+        // Counted in place: this runs every frame and should leave nothing for the collector.
+        var active = 0;
+        var ownActive = false;
+        foreach (var menu in Menus)
+        {
+            if (menu.ActiveSelf)
+            {
+                active++;
+                ownActive |= menu == GameObject;
+            }
+        }
+
+        if (!ownActive || active >= 2)
         {
             LastStatus = false;
             thisison = false;

@@ -74,6 +74,9 @@ public static class GameScene
         adapter.Enabled = false;
         scripts.AddComponent<AudioSource>();
 
+        // Asks nothing on the desktop; kept in the scene where a phone build would ask before adverts.
+        engine.CreateObject("TrackingConsent").AddComponent<AttPermissionRequest>();
+
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
     }
