@@ -30,6 +30,9 @@ public sealed class HouseAdCard : Component
 
     public string CountdownText => countdown.Text;
 
+    /// <summary>The card is up and its countdown still shows a number.</summary>
+    public bool CountingDown => CardShown && network.Showing is { CountdownLeft: > 0 };
+
     /// <summary>The close control's operation.</summary>
     public void CloseAdvert() => network.Showing?.Close();
 

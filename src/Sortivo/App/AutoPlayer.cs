@@ -166,12 +166,9 @@ public sealed class AutoPlayer
         }
 
         hand.LetGo();
-        var close = card.CloseButton;
-        var counting = card.CountdownText.Length > 0 && char.IsAsciiDigit(card.CountdownText[0]);
-        if (!counting && close.IsActiveAndEnabled &&
-            UiHitTest.ButtonAt(engine, close.GetComponent<UiRect>()!.ScreenBox.Center) == close && Read(now))
+        if (!card.CountingDown && Reachable(card.CloseButton) && Read(now))
         {
-            Tap(close);
+            Tap(card.CloseButton);
         }
 
         return true;
@@ -210,10 +207,7 @@ public sealed class AutoPlayer
     {
         foreach (var obj in engine.EnumerateActive())
         {
-            if (Array.IndexOf(names, obj.Name) >= 0 &&
-                obj.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } button &&
-                obj.GetComponent<UiRect>() is { } rect &&
-                UiHitTest.ButtonAt(engine, rect.ScreenBox.Center) == button)
+            if (Array.IndexOf(names, obj.Name) >= 0 && obj.GetComponent<UiButton>() is { } button && Reachable(button))
             {
                 return button;
             }
@@ -221,6 +215,12 @@ public sealed class AutoPlayer
 
         return null;
     }
+
+    /// <summary>A press at the button's centre would reach it: it is on, and nothing covers it there.</summary>
+    private bool Reachable(UiButton button) =>
+        button is { IsActiveAndEnabled: true, Interactable: true } &&
+        button.GetComponent<UiRect>() is { } rect &&
+        UiHitTest.ButtonAt(engine, rect.ScreenBox.Center) == button;
 
     /// <summary>
     /// Taps a button with the pointer: over it with the button up for a frame (a hand that was still

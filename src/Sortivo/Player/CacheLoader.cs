@@ -84,11 +84,11 @@ public sealed partial class CacheLoader : Component
 
     public LevelManager LM = null!;
 
-    public string DownloadLink = "https://sortivo.app/play";
+    public string DownloadLink = GameSettings.DefaultDownloadLink;
 
-    public string iOSAppleLink = "https://apps.apple.com/app/sortivo/id1570000000";
+    public string iOSAppleLink = GameSettings.DefaultIosStoreLink;
 
-    public string AndroidGoogleLink = "https://play.google.com/store/apps/details?id=app.sortivo";
+    public string AndroidGoogleLink = GameSettings.DefaultAndroidStoreLink;
 
     public GameObject? StartMenu;
 

@@ -13,6 +13,13 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
+    // Also the settings cache's own values, so a cache built without settings links to the same pages.
+    internal const string DefaultDownloadLink = "https://sortivo.app/play";
+
+    internal const string DefaultIosStoreLink = "https://apps.apple.com/app/sortivo/id1570000000";
+
+    internal const string DefaultAndroidStoreLink = "https://play.google.com/store/apps/details?id=app.sortivo";
+
     public string RemoteConfigUrl { get; private set; } = "https://config.example.com/vyra/mngr/?app=success";
 
     /// <summary>Empty means the house network counts as reachable without sending anything.</summary>
@@ -30,11 +37,11 @@ public sealed class GameSettings
 
     public string RewardedAdIdIos { get; private set; } = "house-rewarded-ios";
 
-    public string DownloadLink { get; private set; } = "https://sortivo.app/play";
+    public string DownloadLink { get; private set; } = DefaultDownloadLink;
 
-    public string IosStoreLink { get; private set; } = "https://apps.apple.com/app/sortivo/id1570000000";
+    public string IosStoreLink { get; private set; } = DefaultIosStoreLink;
 
-    public string AndroidStoreLink { get; private set; } = "https://play.google.com/store/apps/details?id=app.sortivo";
+    public string AndroidStoreLink { get; private set; } = DefaultAndroidStoreLink;
 
     public double HouseAdLoadSeconds { get; private set; } = 1.0;
 

@@ -96,6 +96,9 @@ internal sealed class LevelScene : IDisposable
     /// <summary>Frames a result fade takes at 60 frames a second (twenty waits of 0.025 s), with one to spare.</summary>
     public const int FadeFrames = 41;
 
+    /// <summary>Frames until the version check at half a second has put the start menu up as it stays, with one to spare.</summary>
+    public const int VersionCheckFrames = 31;
+
     /// <summary>Frames the camera takes to the next layout, 20 units deeper: one 0.2-unit step a frame, and one to spare.</summary>
     public const int MoveFrames = 102;
 

@@ -85,7 +85,7 @@ public sealed class DesktopKeysTests
     private static LevelScene Playing()
     {
         var scene = new LevelScene(Script.Text(Script.Block(0)));
-        scene.Engine.StepFrames(31);
+        scene.Engine.StepFrames(LevelScene.VersionCheckFrames);
         scene.Press("Play");
         return scene;
     }

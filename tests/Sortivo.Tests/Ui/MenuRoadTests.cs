@@ -224,7 +224,7 @@ public sealed class MenuRoadTests
     private static LevelScene Started()
     {
         var scene = new LevelScene(Script.Text(Script.Plain(3)));
-        scene.Engine.StepFrames(31);
+        scene.Engine.StepFrames(LevelScene.VersionCheckFrames);
         return scene;
     }
 
