@@ -6,7 +6,8 @@ namespace Sortivo.Tests.Net;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 with hand-written answers, including the broken ones a real server
-/// only gives on a bad day: silence, a body that stops, a connection dropped halfway.
+/// only gives on a bad day: silence, a body that stops, a connection dropped halfway. Another answer can
+/// be given in place of that route table.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -18,11 +19,14 @@ internal sealed class LoopbackServer : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly Task accepting;
+    private readonly Func<NetworkStream, string, CancellationToken, Task> answer;
     private int connections;
     private bool disposed;
 
-    public LoopbackServer()
+    /// <summary>Serves the route table below, or <paramref name="answer"/> for every request path ("" when the request never came whole).</summary>
+    public LoopbackServer(Func<NetworkStream, string, CancellationToken, Task>? answer = null)
     {
+        this.answer = answer ?? AnswerAsync;
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         accepting = AcceptAsync();
@@ -85,7 +89,7 @@ internal sealed class LoopbackServer : IDisposable
         await Task.WhenAll(open);
     }
 
-    private static async Task ServeAsync(TcpClient client, CancellationToken token)
+    private async Task ServeAsync(TcpClient client, CancellationToken token)
     {
         using (client)
         {
@@ -93,7 +97,7 @@ internal sealed class LoopbackServer : IDisposable
             {
                 var stream = client.GetStream();
                 var path = await ReadRequestPathAsync(stream, token);
-                await AnswerAsync(stream, path, token);
+                await answer(stream, path, token);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
             {
@@ -166,7 +170,8 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static async Task RespondAsync(NetworkStream stream, string status, byte[] body, CancellationToken token)
+    /// <summary>A whole answer with its length, after which the server hangs up.</summary>
+    public static async Task RespondAsync(NetworkStream stream, string status, byte[] body, CancellationToken token)
     {
         await WriteAsync(stream, $"HTTP/1.1 {status}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n", token);
         await stream.WriteAsync(body, token);

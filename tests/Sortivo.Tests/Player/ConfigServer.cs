@@ -1,6 +1,6 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Sortivo.Tests.Net;
 
 namespace Sortivo.Tests.Player;
 
@@ -10,9 +10,7 @@ namespace Sortivo.Tests.Player;
 /// </summary>
 internal sealed class ConfigServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task accepting;
+    private readonly LoopbackServer server;
     private int requests;
 
     public ConfigServer(string body, string status = "200 OK", TimeSpan delay = default)
@@ -20,8 +18,7 @@ internal sealed class ConfigServer : IDisposable
         Body = body;
         Status = status;
         Delay = delay;
-        listener.Start();
-        accepting = AcceptAsync();
+        server = new LoopbackServer(AnswerAsync);
     }
 
     public string Body { get; set; }
@@ -32,71 +29,20 @@ internal sealed class ConfigServer : IDisposable
 
     public int Requests => Volatile.Read(ref requests);
 
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/vyra/mngr/?app=success";
+    public string Url => server.Url("/vyra/mngr/?app=success");
 
-    public void Dispose()
+    public void Dispose() => server.Dispose();
+
+    private async Task AnswerAsync(NetworkStream stream, string path, CancellationToken token)
     {
-        stop.Cancel();
-        listener.Stop();
-        try
+        // A client that hung up before its request was whole asked for nothing.
+        if (path.Length == 0)
         {
-            accepting.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
+            return;
         }
 
-        stop.Dispose();
-    }
-
-    private async Task AcceptAsync()
-    {
-        var open = new List<Task>();
-        try
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                var client = await listener.AcceptTcpClientAsync(stop.Token);
-                open.Add(ServeAsync(client, stop.Token));
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
-
-        await Task.WhenAll(open);
-    }
-
-    private async Task ServeAsync(TcpClient client, CancellationToken token)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var buffer = new byte[4096];
-                var seen = "";
-                while (!seen.Contains("\r\n\r\n", StringComparison.Ordinal))
-                {
-                    var read = await stream.ReadAsync(buffer, token);
-                    if (read == 0)
-                    {
-                        return;
-                    }
-
-                    seen += Encoding.ASCII.GetString(buffer, 0, read);
-                }
-
-                Interlocked.Increment(ref requests);
-                await Task.Delay(Delay, token);
-                var body = Encoding.UTF8.GetBytes(Body);
-                var head = $"HTTP/1.1 {Status}\r\nContent-Type: text/plain\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
-                await stream.WriteAsync(body, token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
-            {
-            }
-        }
+        Interlocked.Increment(ref requests);
+        await Task.Delay(Delay, token);
+        await LoopbackServer.RespondAsync(stream, Status, Encoding.UTF8.GetBytes(Body), token);
     }
 }
