@@ -27,6 +27,7 @@ public sealed partial class Engine
         Network = new Net.Network(this);
         Input = new Input.PointerSystem(this);
         Vibration = new Audio.Vibration(Time);
+        Toasts = new Ui.Toasts(Time);
     }
 
     /// <summary>The pointer and where its presses go.</summary>
@@ -38,6 +39,9 @@ public sealed partial class Engine
     public Audio.Vibration Vibration { get; }
 
     public Net.Network Network { get; }
+
+    /// <summary>Short messages drawn over everything for a moment.</summary>
+    public Ui.Toasts Toasts { get; }
 
     public FrameTime Time { get; } = new();
 

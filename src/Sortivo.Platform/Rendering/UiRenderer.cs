@@ -7,7 +7,7 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the interface over the world: every active canvas in <see cref="UiDrawOrder"/>, each element's
-/// image and then its text, and last the share sheet's notice. It needs the window's GL context.
+/// image and then its text, and last the engine's toasts. It needs the window's GL context.
 /// </summary>
 internal sealed partial class UiRenderer : IDisposable
 {
@@ -41,8 +41,8 @@ internal sealed partial class UiRenderer : IDisposable
     public void Draw()
     {
         var canvases = UiDrawOrder.Canvases(engine);
-        var notices = ShowingNotices();
-        if (canvases.Count == 0 && notices.Count == 0)
+        var toasts = engine.Toasts.Showing;
+        if (canvases.Count == 0 && toasts.Count == 0)
         {
             return;
         }
@@ -59,7 +59,7 @@ internal sealed partial class UiRenderer : IDisposable
             }
         }
 
-        DrawNotices(notices);
+        DrawToasts(toasts);
         EndScreenSpace();
     }
 

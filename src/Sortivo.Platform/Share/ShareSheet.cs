@@ -3,7 +3,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Platform.Share;
 
 /// <summary>
-/// The desktop's share sheet: the text and link go on the clipboard, and a short notice says so. Fill in
+/// The desktop's share sheet: the text and link go on the clipboard, and a short toast says so. Fill in
 /// the parts, then call <see cref="Show"/>. Title and subject have no place on a clipboard and are kept
 /// only so the caller can set every part a share has.
 /// </summary>
@@ -45,6 +45,7 @@ public sealed class ShareSheet : Component
 
         Notice = NoticeText;
         NoticeUntil = Time.UnscaledTimeSinceStart + NoticeSeconds;
+        Engine.Toasts.Show(NoticeText, NoticeSeconds);
         return true;
     }
 
