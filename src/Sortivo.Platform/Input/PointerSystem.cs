@@ -14,6 +14,7 @@ public sealed class PointerSystem
     private readonly Engine engine;
     private GameObject? held;
     private UiButton? pressedButton;
+    private UiButton? hoveredButton;
 
     internal PointerSystem(Engine engine)
     {
@@ -46,6 +47,29 @@ public sealed class PointerSystem
         if (Pointer.WentUp)
         {
             Release(position);
+        }
+
+        Hover(position);
+    }
+
+    /// <summary>The one button under the pointer that a press would reach, after this frame's press and release.</summary>
+    private void Hover(System.Numerics.Vector2 position)
+    {
+        var button = UiHitTest.ButtonAt(engine, position);
+        if (button == hoveredButton)
+        {
+            return;
+        }
+
+        if (hoveredButton != null)
+        {
+            hoveredButton.Hovered = false;
+        }
+
+        hoveredButton = button;
+        if (button != null)
+        {
+            button.Hovered = true;
         }
     }
 

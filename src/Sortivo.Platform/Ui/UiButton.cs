@@ -28,6 +28,9 @@ public sealed class UiButton : Component
     /// <summary>True while the pointer that pressed it is still down over it.</summary>
     public bool Pressed { get; internal set; }
 
+    /// <summary>True while the pointer rests over it and a press there would reach it.</summary>
+    public bool Hovered { get; internal set; }
+
     /// <summary>Binds the first operation, replacing every earlier binding; returns the button for chaining.</summary>
     public UiButton Bind(Component target, string method, object? argument = null)
     {

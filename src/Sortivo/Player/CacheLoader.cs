@@ -100,6 +100,12 @@ public sealed partial class CacheLoader : Component
 
     public bool AdsSetEnabled;
 
+    /// <summary>
+    /// Start-up asked for a level the script does not hold yet: the generator's batch end loads it later,
+    /// on a frame of its own, and that load must end in the start-up pause like any other.
+    /// </summary>
+    private bool pauseWhenGenerated;
+
     /// <summary>Opens a store page; tests put a stand-in here.</summary>
     internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
 
@@ -119,12 +125,7 @@ public sealed partial class CacheLoader : Component
         {
             Save();
 
-            // A start level set past the end of the script has no block yet: StartGame has the generator
-            // write it first. For a level the script holds, StartGame is ForRealGame(false).
-            LM.StartGame(false);
-            LM.GameEnabled = false;
-            LM.TimeManager();
-            LoadingFinished = true;
+            StartFirstLevel();
         }
 
         StartRemoteRoutines();
@@ -132,6 +133,14 @@ public sealed partial class CacheLoader : Component
 
     protected override void Update()
     {
+        // The generator's batch end runs before this step on the same object, so its load never shows a frame of play.
+        if (pauseWhenGenerated && !LM.ThirtyGenRunning)
+        {
+            pauseWhenGenerated = false;
+            LM.GameEnabled = false;
+            LM.TimeManager();
+        }
+
         AS.Mute = !VolumeEnabled;
 
         // A scene built without the interface (the box and belt rigs) has no advert-only panel.
@@ -231,8 +240,18 @@ public sealed partial class CacheLoader : Component
             Save();
         }
 
-        // The saved level always has its block (the check above); the scene's start level may not.
+        StartFirstLevel();
+    }
+
+    /// <summary>
+    /// Builds the first level and pauses. A start level past the end of the script has no block yet:
+    /// StartGame has the generator write it first, and the batch end loads it on a later frame, so the
+    /// pause is laid on again then. For a level the script holds, StartGame is ForRealGame(false).
+    /// </summary>
+    private void StartFirstLevel()
+    {
         LM.StartGame(false);
+        pauseWhenGenerated = LM.ThirtyGenRunning;
         LM.GameEnabled = false;
         LM.TimeManager();
         LoadingFinished = true;

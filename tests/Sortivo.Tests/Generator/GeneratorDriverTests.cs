@@ -3,6 +3,7 @@ using Sortivo.Platform;
 using Sortivo.Tests.Player;
 using Sortivo.Tests.Scene;
 using Sortivo.Tests.Support;
+using Sortivo.Ui;
 
 namespace Sortivo.Tests.Generator;
 
@@ -84,6 +85,22 @@ public sealed class GeneratorDriverTests
         Assert.Equal(restart ? 0f : 20f, levels.ZPosition);
         Assert.Equal(restart, ReferenceEquals(last, levels.CurrentLevel));
         Assert.Equal(558, levels.LevelLines.Count);
+    }
+
+    [Fact]
+    public void StartingPastTheAuthoredScript_EndsPausedAtTheStartMenu_AndNothingPlaysUntouched()
+    {
+        using var data = new TempDirectory();
+        var game = new GameRig(data.Path, startLevel: 31);
+
+        game.Engine.StepFrames(600);
+
+        Assert.NotNull(game.Levels.CurrentLevel);
+        Assert.False(game.Levels.GameEnabled);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(0, game.Levels.LevelXFails);
+        Assert.Equal(0, game.Levels.BoxesFinished);
+        Assert.Equal(["InPlay", "InPlayControls", "AdvertSpace", "StartMenu"], MenuPanel.ActiveNames(game.Engine));
     }
 
     [Fact]

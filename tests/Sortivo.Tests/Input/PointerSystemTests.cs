@@ -62,6 +62,26 @@ public class PointerSystemTests
     }
 
     [Fact]
+    public void Hover_FollowsThePointer_OntoTheButtonAndOffIt()
+    {
+        var (engine, _) = Scene();
+        var (button, _) = Button(engine);
+        engine.StartScene();
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+
+        Release(engine, new Vector2(5, 5));
+        Assert.False(button.Hovered);
+        Release(engine, centre);
+        Assert.True(button.Hovered);
+        Release(engine, new Vector2(5, 5));
+        Assert.False(button.Hovered);
+        Release(engine, centre);
+        button.GameObject.SetActive(false);
+        engine.Step(TestEngine.Frame);
+        Assert.False(button.Hovered);
+    }
+
+    [Fact]
     public void Pointer_WorksWhileTheGameIsPaused()
     {
         var (engine, camera) = Scene();
