@@ -38,9 +38,6 @@ public sealed partial class InterfaceScene
         var bar = Box(track, "Bar", new Vector2(0, 0), new Vector2(322.7268f, 30));
         bar.Paint(Pill, P.Gold);
         canvasScript.PBM = bar.AddComponent<PercentageBarManager>();
-
-        // Empty until the first frame of play writes the share, so the waiting level does not show a full bar.
-        canvasScript.PBM.ActualValue = 0;
         canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -48), new Vector2(300, 60)).Write("0%", 48, P.Text);
 
         var marks = Box(panel, "FailMarks", Top, new Vector2(0, -262), new Vector2(312, 90));
