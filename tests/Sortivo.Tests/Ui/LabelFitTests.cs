@@ -37,13 +37,15 @@ public sealed class LabelFitTests
         var found = new List<string>();
         using var fonts = new FontCache(engine.Log);
         var display = engine.Roots.Single(r => r.Name == "Display");
-        var scale = display.GetComponent<Canvas>()!.ScaleFactor;
         foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
         {
             var label = translator.GetComponent<UiText>()!;
             var font = fonts.Get(label.Bold);
-            var box = label.GetComponent<UiRect>()!.ScreenBox;
-            var requested = label.FontSize * scale;
+            var rect = label.GetComponent<UiRect>()!;
+            var box = rect.ScreenBox;
+
+            // A panel drawn smaller than designed has a canvas of its own; the letters follow its scale.
+            var requested = label.FontSize * rect.FindCanvas()!.ScaleFactor;
             for (var i = 0; i < translator.Translations.Count; i++)
             {
                 var (size, _) = TextLayout.Arrange(translator.Translations[i], requested, box, label.Alignment, shrinkToFit: true, (line, s) => Raylib.MeasureTextEx(font, line, s, FontCache.IsBuiltIn(font) ? s / 10 : 0).X);
