@@ -60,11 +60,34 @@ public sealed partial class InterfaceScene
         InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text, P.Choice);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
 
+        Tips(panel, clear, restart, [Rect(progress), Rect(marks)]);
+
         var layout = panel.AddComponent<HudLayout>();
         layout.Cam = camera.GetComponent<Camera>()!;
         layout.Field = field;
         (layout.Pause, layout.Clear, layout.Restart) = (Rect(pause.GameObject), Rect(clear.GameObject), Rect(restart.GameObject));
         (layout.Progress, layout.Marks) = (Rect(progress), Rect(marks));
+    }
+
+    /// <summary>The tooltips of clearing a mark and restarting: over the other parts of the display, so added last.</summary>
+    private static void Tips(Platform.Scene.GameObject panel, UiButton clear, UiButton restart, List<UiRect> keep)
+    {
+        var tips = Part(panel, "Tooltips", 0, 0, 1, 1);
+        var card = Box(tips, "Tooltip", Vector2.Zero, new Vector2(660, 200));
+        card.Paint(Rounded, P.Track);
+        var tooltip = tips.AddComponent<Tooltip>();
+        tooltip.Card = card;
+        tooltip.Heading = Part(card, "Heading", 0.07f, 0.64f, 0.95f, 0.92f).Write(T.ClearMarkTip[0], 42, P.Text, alignment: TextAlignment.Left);
+        tooltip.Does = Part(card, "Does", 0.07f, 0.37f, 0.95f, 0.62f).Write(T.ClearMarkDoes[0], 34, P.Muted, bold: false, TextAlignment.Left);
+        tooltip.Uses = Part(card, "Uses", 0.07f, 0.1f, 0.95f, 0.35f).Write(T.FreeUsesLeft[0], 34, P.Gold, bold: false, TextAlignment.Left);
+        (tooltip.UsesLeft, tooltip.OneUseLeft, tooltip.NoUseLeft, tooltip.FreeToUse) = ([.. T.FreeUsesLeft], [.. T.OneFreeUseLeft], [.. T.NoFreeUseLeft], [.. T.FreeToUse]);
+        tooltip.Buttons = [clear, restart];
+        tooltip.Keep = keep;
+        foreach (var (control, heading, does) in new[] { (clear, T.ClearMarkTip, T.ClearMarkDoes), (restart, T.RestartTip, T.RestartDoes) })
+        {
+            var tip = control.GameObject.AddComponent<ControlTip>();
+            (tip.Heading, tip.Does) = ([.. heading], [.. does]);
+        }
     }
 
     /// <summary>The free-use counter on a control's bottom corner; shown only while adverts are on.</summary>

@@ -13,15 +13,15 @@ namespace Sortivo.Tests.Ui;
 
 /// <summary>
 /// The interface drawn in a window: the start menu, play, the two result menus, the rating prompt, the
-/// pause, the settings and the update prompt, in portrait and in a landscape window. Set SORTIVO_SHOTS to
-/// a folder to keep the pictures for a look, in all four languages and at several window sizes.
+/// pause, the settings, the update prompt and a tooltip, in portrait and in a landscape window. Set
+/// SORTIVO_SHOTS to a folder to keep the pictures for a look, in all four languages and several sizes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class InterfaceShotTests : IDisposable
 {
     private readonly string temporary = Path.Combine(Path.GetTempPath(), "sortivo-shots-" + Guid.NewGuid().ToString("N"));
 
-    private static readonly string[] States = ["start", "play", "win", "rate", "fail", "pause", "settings", "update"];
+    private static readonly string[] States = ["start", "play", "win", "rate", "fail", "pause", "settings", "update", "tip"];
 
     public static TheoryData<string, string, int, int> Shots()
     {
@@ -98,6 +98,7 @@ public sealed class InterfaceShotTests : IDisposable
         ["pause"] = ("Resume", InterfacePalette.Go),
         ["settings"] = ("Share", InterfacePalette.Choice),
         ["update"] = ("Update", InterfacePalette.Go),
+        ["tip"] = ("Tooltip", InterfacePalette.Track),
     };
 
     private static (int R, int G, int B) RaylibColour(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
@@ -144,6 +145,10 @@ public sealed class InterfaceShotTests : IDisposable
                 break;
             case 100 when state == "pause":
                 Click(engine, "Pause");
+                break;
+            case 100 when state == "tip":
+                var control = Find(engine.Roots.Single(r => r.Name == "Display"), "ClearMark")!.GetComponent<UiRect>()!;
+                engine.Input.Pointer.SetSynthetic(control.ScreenBox.Center, down: false);
                 break;
         }
     }
