@@ -3,6 +3,8 @@ using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
+using Sortivo.Scene;
+using Sortivo.Ui;
 
 namespace Sortivo.Player;
 
@@ -188,6 +190,7 @@ public sealed partial class CacheLoader : Component
         sheet.Subject = "Play Sortivo!";
         sheet.Text = "A Friend Has Challenged You To Play Sortivo!";
         sheet.Link = DownloadLink;
+        sheet.NoticeText = Words(InterfaceTexts.LinkCopied);
         sheet.Show();
     }
 
@@ -195,6 +198,9 @@ public sealed partial class CacheLoader : Component
     public void RateGame() => OpenLink(UserOS == "iOS" ? iOSAppleLink : AndroidGoogleLink);
 
     public void ChangeRated() => Rated = true;
+
+    /// <summary>A message in the current language; English for a code the game does not speak.</summary>
+    private string Words(string[] languages) => languages[Math.Max(0, DirectTranslator.Entry(Language))];
 
     /// <summary>Taken as given: an unknown code is saved, and the texts stay as they are.</summary>
     public void ChangeLanguage(string LANG) => Language = LANG;

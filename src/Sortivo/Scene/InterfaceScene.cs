@@ -69,6 +69,7 @@ public sealed partial class InterfaceScene
         canvasScript = display.AddComponent<CanvasScript>();
         adverts.CS = canvasScript;
         keys = display.AddComponent<DesktopKeys>();
+        display.AddComponent<AdCardTranslator>();
         placed["Display"] = display;
     }
 
