@@ -85,6 +85,9 @@ internal static class InterfaceTexts
     /// <summary>The notice after the share put the game's link on the clipboard.</summary>
     public static readonly string[] LinkCopied = ["Link copied", "Enlace copiado", "Lien copié", "Link copiado"];
 
+    /// <summary>A toast when rating or updating found no program to open the game's page.</summary>
+    public static readonly string[] NoLinkOpener = ["No program could open the page", "Ningún programa pudo abrir la página", "Aucun programme n’a pu ouvrir la page", "Nenhum programa conseguiu abrir a página"];
+
     /// <summary>Each language named in itself, so a player finds their own whatever is shown now.</summary>
     public static readonly (string Code, string Name)[] Languages = [("EN", "English"), ("ES", "Español"), ("FR", "Français"), ("PO", "Português")];
 }

@@ -59,7 +59,7 @@ public sealed class LabelFitTests
         var toastSize = ToastConstant("ToastTextSize") * scale;
         var toastRoom = (engine.Screen.Width * 0.9f) - (2 * ToastConstant("ToastPadding") * scale);
         var regular = fonts.Get(false);
-        foreach (var text in T.LinkCopied)
+        foreach (var text in T.LinkCopied.Concat(T.NoLinkOpener))
         {
             var width = Measure(regular, text, toastSize);
             if (width > toastRoom)
