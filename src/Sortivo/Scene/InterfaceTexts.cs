@@ -88,6 +88,15 @@ internal static class InterfaceTexts
     /// <summary>A toast when rating or updating found no program to open the game's page.</summary>
     public static readonly string[] NoLinkOpener = ["No program could open the page", "Ningún programa pudo abrir la página", "Aucun programme n’a pu ouvrir la page", "Nenhum programa conseguiu abrir a página"];
 
+    public static readonly string[] RemoveAdsTitle = ["Remove adverts?", "¿Quitar los anuncios?", "Retirer les pubs\u202F?", "Remover os anúncios?"];
+
+    /// <summary>Why the game asks: nothing turns adverts back on.</summary>
+    public static readonly string[] RemoveAdsBody = ["They go for good: they cannot\nbe turned back on later.", "Es para siempre: no se podrán\nvolver a activar.", "C’est pour de bon\u00A0: impossible\nde les remettre ensuite.", "É para sempre: não será\npossível reativá-los."];
+
+    public static readonly string[] RemoveAdsConfirm = ["Remove", "Quitar", "Retirer", "Remover"];
+
+    public static readonly string[] Cancel = ["Cancel", "Cancelar", "Annuler", "Cancelar"];
+
     /// <summary>Each language named in itself, so a player finds their own whatever is shown now.</summary>
     public static readonly (string Code, string Name)[] Languages = [("EN", "English"), ("ES", "Español"), ("FR", "Français"), ("PO", "Português")];
 }
