@@ -1,6 +1,5 @@
 using System.Reflection;
 using Sortivo.Platform.Ads;
-using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Tests.Level;
@@ -123,23 +122,5 @@ public sealed class InterfaceWordsTests
             .Where(f => f.FieldType == typeof(string[]))
             .Select(f => (f.Name, (string[])f.GetValue(null)!));
 
-    private static string CardLabel(LevelScene scene, string name) => FindIn(scene.AdCard.GameObject, name)!.GetComponent<UiText>()!.Text;
-
-    private static GameObject? FindIn(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (FindIn(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private static string CardLabel(LevelScene scene, string name) => LevelScene.FindIn(scene.AdCard.GameObject, name)!.GetComponent<UiText>()!.Text;
 }
