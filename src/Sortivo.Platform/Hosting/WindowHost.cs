@@ -131,6 +131,13 @@ public static class WindowHost
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            if (options.FitToScreen)
+            {
+                // Opened hidden and shown once it fits, so the window manager never sees (and clamps) a
+                // window taller than the screen.
+                flags |= ConfigFlags.HiddenWindow;
+            }
+
             Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
 
             // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
@@ -142,9 +149,50 @@ public static class WindowHost
             throw new InvalidOperationException("No window could be opened (is there a display?).");
         }
 
+        // Raylib scales drawing and the mouse by the ratio of the framebuffer it found at start to the size
+        // asked for, and keeps that ratio for the whole run. The engine works in framebuffer pixels
+        // throughout, so that ratio is never wanted: it is what squashed the picture when the window manager
+        // shrank the first window, and it would enlarge it on a scaled desktop.
+        Raylib.SetMouseScale(1, 1);
+        if (options.FitToScreen)
+        {
+            FitToMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        // Whatever the window manager did to the new window arrives as events; taking them now means the
+        // first frame is laid out at the size the window really has.
+        Raylib.PollInputEvents();
+
         // Escape does not close the game: on the phone there is no such key, and the window has a close button.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
+
+    /// <summary>Shrinks the hidden window to fit its monitor's work area and centres it there.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (workWidth, workHeight) = WindowFit.WorkAreaOf(monitorWidth, monitorHeight);
+        var current = WindowUnits();
+        var (width, height) = WindowFit.For(current.Width, current.Height, workWidth, workHeight);
+        if ((width, height) != current)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    /// <summary>
+    /// The window's size in the units windows are placed and sized in: pixels, except on macOS, where
+    /// windows are measured in points and the framebuffer has the display's scale on top.
+    /// </summary>
+    private static (int Width, int Height) WindowUnits() =>
+        OperatingSystem.IsMacOS()
+            ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+            : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static int ApplyFrameRate(int frameRate)
     {

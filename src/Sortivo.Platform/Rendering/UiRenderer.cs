@@ -158,8 +158,9 @@ internal sealed partial class UiRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, height, 0, 0, 1);
+        // The model-view matrix itself, not a pushed copy: rlgl applies a pushed matrix to the vertices and
+        // still draws them through the one underneath, where Raylib puts its own screen scale.
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -168,7 +169,6 @@ internal sealed partial class UiRenderer : IDisposable
     private static void EndScreenSpace()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
