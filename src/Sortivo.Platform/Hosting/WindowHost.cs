@@ -30,6 +30,8 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
+            // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
+            MouseButtonEvents.Install(engine);
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
@@ -40,6 +42,7 @@ public static class WindowHost
             ui?.Dispose();
             renderer?.Dispose();
             CloseDevices();
+            MouseButtonEvents.Uninstall();
             Raylib.CloseWindow();
         }
     }
