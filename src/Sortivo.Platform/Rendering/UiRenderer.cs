@@ -50,12 +50,11 @@ internal sealed partial class UiRenderer : IDisposable
         BeginScreenSpace();
         foreach (var canvas in canvases)
         {
-            var scale = canvas.ScaleFactor;
             elements.Clear();
             UiDrawOrder.AddElements(canvas, elements);
             foreach (var obj in elements)
             {
-                DrawElement(obj, scale);
+                DrawElement(obj);
             }
         }
 
@@ -69,24 +68,40 @@ internal sealed partial class UiRenderer : IDisposable
         shapes.Dispose();
     }
 
-    private void DrawElement(GameObject obj, float scale)
+    private void DrawElement(GameObject obj)
     {
         if (obj.GetComponent<UiRect>() is not { Enabled: true } rect)
         {
             return;
         }
 
-        var box = rect.ScreenBox;
-        var shade = IsPressed(obj) ? PressedShade : 1f;
-        if (obj.GetComponent<UiImage>() is { Enabled: true } image)
+        var image = obj.GetComponent<UiImage>() is { Enabled: true } i ? i : null;
+        var label = obj.GetComponent<UiText>() is { Enabled: true } t ? t : null;
+        if (image == null && label == null)
         {
-            var sprite = image.Sprite ?? Sprite.Rectangle;
-            DrawShape(sprite.Shape, sprite.Roundness, box, Shaded(image.Color, shade));
+            return;
         }
 
-        if (obj.GetComponent<UiText>() is { Enabled: true } label)
+        var placed = PlacedRect.Of(rect);
+        var shade = IsPressed(obj) ? PressedShade : 1f;
+        if (image != null)
         {
-            DrawText(label.Text, label.FontSize * scale, box, label.Alignment, label.Bold, label.ShrinkToFit, Shaded(label.Color, shade));
+            var sprite = image.Sprite ?? Sprite.Rectangle;
+            if (placed.Upright)
+            {
+                DrawShape(sprite.Shape, sprite.Roundness, placed.Bounds, Shaded(image.Color, shade));
+            }
+            else
+            {
+                DrawTurnedShape(sprite.Shape, sprite.Roundness, placed, Shaded(image.Color, shade));
+            }
+        }
+
+        if (label != null)
+        {
+            // Letters grow with the rectangle's height: a swelling button's caption swells with it.
+            var box = placed.Upright ? placed.Bounds : new UiBox(placed.Centre - placed.Half, placed.Half * 2);
+            DrawText(label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Shaded(label.Color, shade), placed.Upright ? 0 : placed.Turn);
         }
     }
 
@@ -102,7 +117,24 @@ internal sealed partial class UiRenderer : IDisposable
         shapes.End();
     }
 
-    private void DrawText(string text, float size, UiBox box, TextAlignment alignment, bool bold, bool shrinkToFit, Color color)
+    private void DrawTurnedShape(SpriteShape shape, float roundness, PlacedRect placed, Color color)
+    {
+        if (!(placed.Half.X > 0 && placed.Half.Y > 0) || !float.IsFinite(placed.Centre.X + placed.Centre.Y + placed.Half.X + placed.Half.Y) || !(color.A > 0))
+        {
+            return;
+        }
+
+        // Screen y runs up, Raylib's down: every vector's y turns over.
+        var centre = new Vector2(placed.Centre.X, screenHeight - placed.Centre.Y);
+        var right = new Vector2(placed.Right.X, -placed.Right.Y);
+        var up = new Vector2(placed.Up.X, -placed.Up.Y);
+        shapes.Begin();
+        shapes.Draw(shape, roundness, centre, placed.Half, right, up, RaylibSpace.ToColor(color));
+        shapes.End();
+    }
+
+    /// <summary>Lays the text out upright in <paramref name="box"/>, then turns it by <paramref name="turn"/> (radians, anticlockwise) about the box's centre.</summary>
+    private void DrawText(string text, float size, UiBox box, TextAlignment alignment, bool bold, bool shrinkToFit, Color color, float turn = 0)
     {
         if (string.IsNullOrEmpty(text) || !(color.A > 0))
         {
@@ -112,11 +144,22 @@ internal sealed partial class UiRenderer : IDisposable
         var font = fonts.Get(bold);
         var (drawnSize, lines) = TextLayout.Arrange(text, size, box, alignment, shrinkToFit, (line, s) => Raylib.MeasureTextEx(font, line, s, Spacing(font, s)).X);
         var tint = RaylibSpace.ToColor(color);
+        var centre = new Vector2(box.Center.X, screenHeight - box.Center.Y);
+        var (sin, cos) = MathF.SinCos(-turn);
         foreach (var line in lines)
         {
-            // Whole-pixel line origins keep the letters as sharp as their mipmaps allow.
-            var topLeft = new Vector2(MathF.Round(line.Box.Min.X), MathF.Round(screenHeight - line.Box.Max.Y));
-            Raylib.DrawTextEx(font, line.Text, topLeft, drawnSize, Spacing(font, drawnSize), tint);
+            var topLeft = new Vector2(line.Box.Min.X, screenHeight - line.Box.Max.Y);
+            if (turn == 0)
+            {
+                // Whole-pixel line origins keep the letters as sharp as their mipmaps allow.
+                Raylib.DrawTextEx(font, line.Text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), drawnSize, Spacing(font, drawnSize), tint);
+                continue;
+            }
+
+            // Raylib turns clockwise (its y runs down), about the line's own top left.
+            var offset = topLeft - centre;
+            var turned = centre + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+            Raylib.DrawTextPro(font, line.Text, turned, Vector2.Zero, -turn * 180 / MathF.PI, drawnSize, Spacing(font, drawnSize), tint);
         }
     }
 
