@@ -13,6 +13,9 @@ internal readonly record struct PlacedRect(Vector2 Centre, Vector2 Half, Vector2
     /// <summary>Neither turned nor mirrored: drawn as a plain box over <see cref="Bounds"/>.</summary>
     public bool Upright => MathF.Abs(Right.Y) < 1e-5f && Right.X > 0 && Up.Y > 0;
 
+    /// <summary>The same rectangle shifted by <paramref name="offset"/> pixels.</summary>
+    public PlacedRect Moved(Vector2 offset) => this with { Centre = Centre + offset, Bounds = Bounds with { Min = Bounds.Min + offset } };
+
     public static PlacedRect Of(UiRect rect)
     {
         ArgumentNullException.ThrowIfNull(rect);

@@ -14,6 +14,14 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>How much of its colour a pressed button keeps.</summary>
     public const float PressedShade = 0.82f;
 
+    /// <summary>Share of the way to white a hovered button's shapes go: light enough to catch the eye, not to change colour.</summary>
+    public const float HoverLight = 0.1f;
+
+    /// <summary>How far a hovered button rises, as a share of its height (within 2 to 6 pixels).</summary>
+    public const float HoverLiftShare = 0.06f;
+
+    private static readonly Color HoverShadow = new(0, 0, 0, 0.3f);
+
     private readonly Engine engine;
     private readonly ShapeShader shapes;
     private readonly FontCache fonts;
@@ -83,18 +91,25 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         var placed = PlacedRect.Of(rect);
-        var shade = IsPressed(obj) ? PressedShade : 1f;
+        var (look, button) = Look(obj);
+        var shade = look == ButtonLook.Pressed ? PressedShade : 1f;
+        if (look == ButtonLook.Hovered && button!.GetComponent<UiRect>() is { } face)
+        {
+            // A hovered button stands a little off the page: its face and all on it rise over its shadow.
+            var lift = Math.Clamp(face.ScreenBox.Size.Y * HoverLiftShare, 2f, 6f);
+            if (obj == button.GameObject && image != null)
+            {
+                DrawPlacedShape(image.Sprite ?? Sprite.Rectangle, placed, HoverShadow with { A = HoverShadow.A * image.Color.A });
+            }
+
+            placed = placed.Moved(new Vector2(0, lift));
+        }
+
         if (image != null)
         {
-            var sprite = image.Sprite ?? Sprite.Rectangle;
-            if (placed.Upright)
-            {
-                DrawShape(sprite.Shape, sprite.Roundness, placed.Bounds, Shaded(image.Color, shade));
-            }
-            else
-            {
-                DrawTurnedShape(sprite.Shape, sprite.Roundness, placed, Shaded(image.Color, shade));
-            }
+            // Hover lightens the shapes only: a caption keeps its contrast with the face under it.
+            var color = look == ButtonLook.Hovered ? Lightened(image.Color, HoverLight) : Shaded(image.Color, shade);
+            DrawPlacedShape(image.Sprite ?? Sprite.Rectangle, placed, color);
         }
 
         if (label != null)
@@ -102,6 +117,18 @@ internal sealed partial class UiRenderer : IDisposable
             // Letters grow with the rectangle's height: a swelling button's caption swells with it.
             var box = placed.Upright ? placed.Bounds : new UiBox(placed.Centre - placed.Half, placed.Half * 2);
             DrawText(label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Shaded(label.Color, shade), placed.Upright ? 0 : placed.Turn);
+        }
+    }
+
+    private void DrawPlacedShape(Sprite sprite, PlacedRect placed, Color color)
+    {
+        if (placed.Upright)
+        {
+            DrawShape(sprite.Shape, sprite.Roundness, placed.Bounds, color);
+        }
+        else
+        {
+            DrawTurnedShape(sprite.Shape, sprite.Roundness, placed, color);
         }
     }
 
@@ -166,24 +193,39 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>The built-in font has no spacing in its advances; Raylib's own text calls add a tenth of the size.</summary>
     private static float Spacing(Raylib_cs.Font font, float size) => FontCache.IsBuiltIn(font) ? size / 10 : 0;
 
-    /// <summary>A press darkens the button and everything drawn on it.</summary>
-    private static bool IsPressed(GameObject obj)
+    /// <summary>
+    /// How the button an element belongs to looks: a press darkens the button and everything drawn on it;
+    /// resting the pointer over a button it would reach lightens it, unless it is being pressed.
+    /// </summary>
+    private static (ButtonLook Look, UiButton? Button) Look(GameObject obj)
     {
+        UiButton? hovered = null;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<UiButton>() is { Pressed: true, Enabled: true })
+            if (t.GameObject.GetComponent<UiButton>() is { Enabled: true } button)
             {
-                return true;
+                if (button.Pressed)
+                {
+                    return (ButtonLook.Pressed, button);
+                }
+
+                if (hovered == null && button.Hovered && button.Interactable)
+                {
+                    hovered = button;
+                }
             }
 
             if (t.GameObject.GetComponent<Canvas>() != null)
             {
-                return false;
+                break;
             }
         }
 
-        return false;
+        return hovered != null ? (ButtonLook.Hovered, hovered) : (ButtonLook.Plain, null);
     }
+
+    private static Color Lightened(Color color, float share) =>
+        new(color.R + ((1 - color.R) * share), color.G + ((1 - color.G) * share), color.B + ((1 - color.B) * share), color.A);
 
     private static Color Shaded(Color color, float shade) =>
         shade == 1f ? color : new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
