@@ -36,8 +36,8 @@ internal sealed unsafe class GlfwNative
 
     private static string[] Names => ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
 
-    /// <summary>The work area (size) of the monitor Raylib numbers <paramref name="monitor"/>, or null.</summary>
-    public (int Width, int Height)? WorkArea(int monitor)
+    /// <summary>The work area (position and size, in screen units) of the monitor Raylib numbers <paramref name="monitor"/>, or null.</summary>
+    public (int X, int Y, int Width, int Height)? WorkArea(int monitor)
     {
         var count = 0;
         var monitors = GetMonitors(&count);
@@ -48,7 +48,7 @@ internal sealed unsafe class GlfwNative
 
         int x = 0, y = 0, width = 0, height = 0;
         GetMonitorWorkarea(monitors[monitor], &x, &y, &width, &height);
-        return width > 0 && height > 0 ? (width, height) : null;
+        return width > 0 && height > 0 ? (x, y, width, height) : null;
     }
 
     private static GlfwNative? Load()

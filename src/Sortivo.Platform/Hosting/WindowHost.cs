@@ -175,8 +175,11 @@ public static class WindowHost
     private static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (workWidth, workHeight) = WindowFit.WorkAreaOf(monitorWidth, monitorHeight);
+
+        // The real work area where GLFW can be asked, else the monitor less room for a panel.
+        var (workX, workY, workWidth, workHeight) = GlfwNative.Instance?.WorkArea(monitor) ?? Estimate();
         var current = WindowUnits();
         var (width, height) = WindowFit.For(current.Width, current.Height, workWidth, workHeight);
         if ((width, height) != current)
@@ -184,8 +187,13 @@ public static class WindowHost
             Raylib.SetWindowSize(width, height);
         }
 
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        Raylib.SetWindowPosition(workX + Math.Max(0, (workWidth - width) / 2), workY + Math.Max(0, (workHeight - height) / 2));
+
+        (int, int, int, int) Estimate()
+        {
+            var (w, h) = WindowFit.WorkAreaOf(monitorWidth, monitorHeight);
+            return ((int)origin.X, (int)origin.Y, w, h);
+        }
     }
 
     /// <summary>
