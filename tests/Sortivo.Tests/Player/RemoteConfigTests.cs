@@ -99,15 +99,34 @@ public sealed class RemoteConfigTests
         Assert.Equal(1, run.Cache.amountadd);
     }
 
-    [Fact]
-    public void AnHttpErrorStatus_IsAFailedAttempt()
+    [Theory]
+    [InlineData("200 OK")]
+    [InlineData("500 Internal Server Error")]
+    [InlineData("404 Not Found")]
+    public void AFileInTime_IsReadWhateverTheStatus(string status)
     {
-        using var server = new ConfigServer("ONLINE:4:8:x:1.25", "500 Internal Server Error");
+        using var server = new ConfigServer("ONLINE:4:8:x:1.26", status);
+        using var run = new Startup(server.Url);
+
+        run.RunFor(1.05);
+
+        Assert.True(run.Cache.VersionCaught);
+        Assert.Equal((4, 8), (run.Cache.AdCDNext, run.Cache.AdCDRestart));
+        Assert.True(run.Cache.AdsSetEnabled);
+        Assert.Equal((false, true), (run.StartMenu.ActiveSelf, run.UpdateMenu.ActiveSelf));
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void AnErrorPage_IsAFailedAttempt_AndIsRetried()
+    {
+        using var server = new ConfigServer("<html><body>Bad gateway</body></html>", "502 Bad Gateway");
         using var run = new Startup(server.Url);
 
         run.RunFor(5, () => server.Requests >= 2);
 
         Assert.Equal(2, server.Requests);
+        Assert.False(run.Cache.VersionCaught);
         Assert.Equal(6, run.Cache.AdCDNext);
     }
 
