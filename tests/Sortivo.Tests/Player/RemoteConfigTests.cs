@@ -26,6 +26,8 @@ public sealed class RemoteConfigTests
 
         public Engine Engine => scene.Engine;
 
+        public LevelScene Scene => scene;
+
         public Sortivo.Player.CacheLoader Cache => scene.Cache;
 
         public GameObject StartMenu => scene.Find("StartMenu");
@@ -76,6 +78,30 @@ public sealed class RemoteConfigTests
         Assert.Equal((startMenu, !startMenu), (run.StartMenu.ActiveSelf, run.UpdateMenu.ActiveSelf));
         Assert.Equal(1, server.Requests);
         Assert.Equal(0, run.Cache.amountadd);
+    }
+
+    [Theory]
+    [InlineData("ONLINE:4:8:x:1.25", false)]
+    [InlineData("ONLINE:4:8:x:1.26", false)]
+    [InlineData("ONLINE:4:8:x:1.26", true)]
+    public void APlayerWhoLeftTheStartMenuBeforeTheCheck_GetsNoPanelOverTheLevel(string answer, bool pausedSince)
+    {
+        using var server = new ConfigServer(answer);
+        using var run = new Startup(server.Url);
+        run.RunFor(0.3, () => run.Cache.VersionCaught);
+        Assert.True(run.Cache.VersionCaught);
+
+        run.Scene.Press("Play");
+        if (pausedSince)
+        {
+            run.Scene.Press("Pause");
+        }
+
+        run.RunFor(1 - run.Now);
+
+        string[] playing = ["AdvertSpace", "InPlay", "InPlayControls"];
+        Assert.Equal(pausedSince ? [.. playing, "PauseMenu"] : playing, run.Scene.Panels());
+        Assert.Equal(!pausedSince, run.Scene.Levels.GameEnabled);
     }
 
     [Theory]
