@@ -55,15 +55,17 @@ public sealed class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("ONLINE:4:8:x:1.25", true)]
-    [InlineData("ONLINE:4:8:x:No", true)]
-    [InlineData("ONLINE:4:8:x:1.26", false)]
-    [InlineData("ONLINE:4:8:x:1.25:more:fields", true)]
-    [InlineData("ONLINE:4:8:x:1.25\n", false)]
-    [InlineData("ONLINE: +4 :-8::1.25", true)]
-    public void AFileInTime_SetsTheRefills_SwitchesOver_AndPicksTheMenu(string answer, bool startMenu)
+    [InlineData("ONLINE:4:8:x:1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:No", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25:more:fields", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25\n", false, "200 OK")]
+    [InlineData("ONLINE: +4 :-8::1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "500 Internal Server Error")] // the answer is read whatever the status
+    [InlineData("ONLINE:4:8:x:1.25", true, "404 Not Found")]
+    public void AFileInTime_SetsTheRefills_SwitchesOver_AndPicksTheMenu(string answer, bool startMenu, string status)
     {
-        using var server = new ConfigServer(answer);
+        using var server = new ConfigServer(answer, status);
         using var run = new Startup(server.Url);
 
         run.RunFor(0.45, () => run.Cache.VersionCaught);
@@ -123,24 +125,6 @@ public sealed class RemoteConfigTests
         Assert.False(run.Cache.VersionCaught);
         Assert.False(run.Cache.AdsSetEnabled);
         Assert.Equal(1, run.Cache.amountadd);
-    }
-
-    [Theory]
-    [InlineData("200 OK")]
-    [InlineData("500 Internal Server Error")]
-    [InlineData("404 Not Found")]
-    public void AFileInTime_IsReadWhateverTheStatus(string status)
-    {
-        using var server = new ConfigServer("ONLINE:4:8:x:1.26", status);
-        using var run = new Startup(server.Url);
-
-        run.RunFor(1.05);
-
-        Assert.True(run.Cache.VersionCaught);
-        Assert.Equal((4, 8), (run.Cache.AdCDNext, run.Cache.AdCDRestart));
-        Assert.True(run.Cache.AdsSetEnabled);
-        Assert.Equal((false, true), (run.StartMenu.ActiveSelf, run.UpdateMenu.ActiveSelf));
-        Assert.Equal(1, server.Requests);
     }
 
     [Fact]
