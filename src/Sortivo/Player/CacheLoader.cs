@@ -373,5 +373,4 @@ public sealed partial class CacheLoader : Component
             Engine.Log.Warning($"The save file could not be written: {e.Message}");
         }
     }
-
 }
