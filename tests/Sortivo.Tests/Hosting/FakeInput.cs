@@ -8,7 +8,6 @@ namespace Sortivo.Tests.Hosting;
 /// </summary>
 internal sealed partial class FakeInput : IDisposable
 {
-    private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
     private const uint EscapeKeysym = 0xFF1B;
 
@@ -18,7 +17,7 @@ internal sealed partial class FakeInput : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Input is faked through X11 on Linux only.");
         Skip.IfNot(NativeLibrary.TryLoad(Xtst, out _), "libXtst is not installed.");
-        display = XOpenDisplay(null);
+        display = X11.OpenDisplay(null);
         Skip.If(display == 0, "No X display to send input to.");
     }
 
@@ -37,25 +36,16 @@ internal sealed partial class FakeInput : IDisposable
         _ = XTestFakeKeyEvent(display, code, false, 0);
     });
 
-    public void Dispose() => _ = XCloseDisplay(display);
+    public void Dispose() => _ = X11.CloseDisplay(display);
 
     // Synced, so both events have reached the server before the window next looks.
     private void Send(Action events)
     {
         events();
-        _ = XSync(display, false);
+        _ = X11.Sync(display, false);
     }
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport(X11)]
+    [LibraryImport(X11.Library)]
     private static partial byte XKeysymToKeycode(nint display, nuint keysym);
 
     [LibraryImport(Xtst)]

@@ -11,7 +11,6 @@ internal sealed partial class ScaledDesktop : IDisposable
 {
     public const float Scale = 1.5f;
 
-    private const string X11 = "libX11.so.6";
     private const int PropModeReplace = 0;
     private const nint XaString = 31;
 
@@ -23,7 +22,7 @@ internal sealed partial class ScaledDesktop : IDisposable
     public ScaledDesktop()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The desktop scale is set through X11 resources on Linux only.");
-        display = XOpenDisplay(null);
+        display = X11.OpenDisplay(null);
         Skip.If(display == 0, "No X display to scale.");
         root = XDefaultRootWindow(display);
         property = XInternAtom(display, "RESOURCE_MANAGER", false);
@@ -42,38 +41,29 @@ internal sealed partial class ScaledDesktop : IDisposable
             Write(previous);
         }
 
-        _ = XSync(display, false);
-        _ = XCloseDisplay(display);
+        _ = X11.Sync(display, false);
+        _ = X11.CloseDisplay(display);
     }
 
     private void Write(string resources)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(resources);
         _ = XChangeProperty(display, root, property, XaString, 8, PropModeReplace, bytes, bytes.Length);
-        _ = XSync(display, false);
+        _ = X11.Sync(display, false);
     }
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
+    [LibraryImport(X11.Library)]
     private static partial nint XDefaultRootWindow(nint display);
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(X11.Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XInternAtom(nint display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
 
-    [LibraryImport(X11)]
+    [LibraryImport(X11.Library)]
     private static partial nint XResourceManagerString(nint display);
 
-    [LibraryImport(X11)]
+    [LibraryImport(X11.Library)]
     private static partial int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, byte[] data, int elements);
 
-    [LibraryImport(X11)]
+    [LibraryImport(X11.Library)]
     private static partial int XDeleteProperty(nint display, nint window, nint property);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 }
