@@ -54,6 +54,7 @@ public static class GameRunner
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             AfterFrame = e =>

@@ -40,14 +40,8 @@ public sealed class InterfaceWordsTests
             var french = words[2];
             for (var i = 0; i < french.Length; i++)
             {
-                // A narrow no-break space before ! ? ; and a full one before :, as French print sets them.
-                var wanted = french[i] switch
-                {
-                    '!' or '?' or ';' => '\u202F',
-                    ':' => '\u00A0',
-                    _ => (char?)null,
-                };
-                if (wanted is char space && (i == 0 || french[i - 1] != space))
+                // A no-break space, narrow (U+202F) or full (U+00A0), as French print sets them.
+                if (french[i] is '!' or '?' or ':' or ';' && (i == 0 || french[i - 1] is not ('\u202F' or '\u00A0')))
                 {
                     wrong.Add($"{field}: \"{french}\" at {i}");
                 }

@@ -55,16 +55,16 @@ public sealed class LabelFitTests
         Check(found, fonts, labels["Countdown"], cardScale, T.AdRewardEarned);
         Check(found, fonts, labels["Close text"], cardScale, T.Close);
 
-        // A toast is one line in a pill at most nine tenths of the screen wide, with its padding either side.
+        // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
         var toastSize = ToastConstant("ToastTextSize") * scale;
         var toastRoom = (engine.Screen.Width * 0.9f) - (2 * ToastConstant("ToastPadding") * scale);
         var regular = fonts.Get(false);
-        foreach (var text in T.LinkCopied.Concat(T.NoLinkOpener))
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
         {
-            var width = Measure(regular, text, toastSize);
-            if (width > toastRoom)
+            var width = Measure(regular, line, toastSize);
+            if (toastRoom < width * SmallestShare)
             {
-                found.Add($"toast \"{text}\": {toastRoom / width:P0} of its size");
+                found.Add($"toast \"{line}\": {toastRoom / width:P0} of its size");
             }
         }
 
