@@ -22,7 +22,7 @@ public sealed class DirectTranslator : Component
         Text = GetComponent<UiText>()!;
     }
 
-    /// <summary>The translation entry of a language code, or -1 for a code outside the table.</summary>
+    /// <summary>The translation entry of a language code, or -1 for a code the game does not speak.</summary>
     public static int Entry(string? code) => code switch
     {
         "EN" => 0,

@@ -49,7 +49,7 @@ public sealed class CanvasScriptTests
     [InlineData(21)]
     public void ASavedLevel_ShowsOnTheHud_FromTheFirstFrame_WhileTheStartMenuWaits(int saved)
     {
-        var lines = Script.Plain(24);
+        var lines = Script.Plain(31);
         var record = new Sortivo.Player.PlayerData(saved, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", "EN");
         using var scene = new LevelScene(Script.Text(lines), s => Sortivo.Player.SaveSystem.SavePlayer(record, s.DataDirectory));
 

@@ -12,11 +12,11 @@ public sealed class InterfaceComfortTests
     [Theory]
     [InlineData("EN", "Level 2 complete!", "Level 3 complete!")]
     [InlineData("ES", "¡Nivel 2 superado!", "¡Nivel 3 superado!")]
-    [InlineData("FR", "Niveau 2 réussi\u00A0!", "Niveau 3 réussi\u00A0!")]
+    [InlineData("FR", "Niveau 2 réussi\u202F!", "Niveau 3 réussi\u202F!")]
     [InlineData("PO", "Nível 2 concluído!", "Nível 3 concluído!")]
     public void TheWinCard_NamesTheLevelJustWon_AsTheDisplayNumbersIt(string language, string first, string second)
     {
-        var lines = Script.Plain(5);
+        var lines = Script.Plain(31);
         var record = new PlayerData(2, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", language);
         using var scene = new LevelScene(Script.Text(lines), s => SaveSystem.SavePlayer(record, s.DataDirectory));
         scene.Engine.StepFrames(LevelScene.VersionCheckFrames);
@@ -74,7 +74,7 @@ public sealed class InterfaceComfortTests
     [InlineData("EN", "RestartInPlay", 3, 1, true, "1 free use left")]
     [InlineData("EN", "ClearMark", 0, 5, true, "No free uses left: watch an advert")]
     [InlineData("EN", "RestartInPlay", 5, 5, false, "Free to use")]
-    [InlineData("FR", "ClearMark", 0, 5, true, "Plus d'utilisation gratuite\u00A0: regardez une pub")]
+    [InlineData("FR", "ClearMark", 0, 5, true, "Plus d’utilisation gratuite\u00A0: regardez une pub")]
     [InlineData("ES", "RestartInPlay", 2, 4, true, "Quedan 4 usos gratis")]
     [InlineData("PO", "ClearMark", 1, 4, true, "Resta 1 uso grátis")]
     public void TheTooltip_CountsTheFreeUsesOfItsOwnControl_OrSaysItIsFree(string language, string control, int clears, int restarts, bool adverts, string uses)

@@ -119,6 +119,8 @@ public sealed class InterfaceShotTests : IDisposable
         switch (engine.Time.FrameCount)
         {
             case 1:
+                // The real pointer rests wherever the window opened; kept in a corner, it lights up no control.
+                engine.Input.Pointer.SetSynthetic(new System.Numerics.Vector2(2, 2), down: false);
                 cache.ChangeLanguage(language);
                 cache.AdCountdownNext = state == "rate" ? 1 : 6;
                 break;

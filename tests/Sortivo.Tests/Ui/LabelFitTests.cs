@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Raylib_cs;
 using Sortivo.App;
 using Sortivo.Platform;
@@ -8,6 +9,7 @@ using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Tests.Hosting;
 using Sortivo.Ui;
+using T = Sortivo.Scene.InterfaceTexts;
 
 namespace Sortivo.Tests.Ui;
 
@@ -38,21 +40,30 @@ public sealed class LabelFitTests
         var found = new List<string>();
         using var fonts = new FontCache(engine.Log);
         var display = engine.Roots.Single(r => r.Name == "Display");
+        var scale = display.GetComponent<Canvas>()!.ScaleFactor;
         foreach (var (label, texts) in Labels(display))
         {
-            var font = fonts.Get(label.Bold);
-            var rect = label.GetComponent<UiRect>()!;
-            var box = rect.ScreenBox;
+            Check(found, fonts, label, [.. texts]);
+        }
 
-            // A panel drawn smaller than designed has a canvas of its own; the letters follow its scale.
-            var requested = label.FontSize * rect.FindCanvas()!.ScaleFactor;
-            foreach (var text in texts)
+        // The advert card and banner take their words from the game, one text per label and language.
+        var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
+        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        Check(found, fonts, labels["Banner text"], T.AdBanner);
+        Check(found, fonts, labels["Title"], [.. T.AdTitle, .. T.AdRewardedTitle]);
+        Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
+        Check(found, fonts, labels["Close text"], T.Close);
+
+        // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
+        var toastSize = ToastConstant("ToastTextSize") * scale;
+        var toastRoom = (engine.Screen.Width * 0.9f) - (2 * ToastConstant("ToastPadding") * scale);
+        var regular = fonts.Get(false);
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
+        {
+            var width = Measure(regular, line, toastSize);
+            if (toastRoom < width * SmallestShare)
             {
-                var (size, _) = TextLayout.Arrange(text, requested, box, label.Alignment, shrinkToFit: true, (line, s) => Raylib.MeasureTextEx(font, line, s, FontCache.IsBuiltIn(font) ? s / 10 : 0).X);
-                if (size < requested * SmallestShare)
-                {
-                    found.Add($"{label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name} \"{text}\": {size / requested:P0} of its size");
-                }
+                found.Add($"toast \"{line}\": {toastRoom / width:P0} of its size");
             }
         }
 
@@ -60,8 +71,9 @@ public sealed class LabelFitTests
     }
 
     /// <summary>
-    /// Every label with every text it can show: the translated ones, the win card's title with a level
-    /// number of three digits, and the tooltip's three lines for each control in each case it counts.
+    /// Every label of the display with every text it can show: the translated ones, the win card's title
+    /// with a level number of three digits, and the tooltip's three lines for each control in each case
+    /// it counts.
     /// </summary>
     private static IEnumerable<(UiText Label, IEnumerable<string> Texts)> Labels(Platform.Scene.GameObject display)
     {
@@ -82,4 +94,28 @@ public sealed class LabelFitTests
         yield return (tooltip.Does, tips.SelectMany(t => t.Does));
         yield return (tooltip.Uses, tooltip.UsesLeft.Select(t => string.Format(CultureInfo.InvariantCulture, t, 5)).Concat(tooltip.OneUseLeft).Concat(tooltip.NoUseLeft).Concat(tooltip.FreeToUse));
     }
+
+    private static void Check(List<string> found, FontCache fonts, UiText label, IReadOnlyList<string> texts)
+    {
+        var font = fonts.Get(label.Bold);
+        var rect = label.GetComponent<UiRect>()!;
+        var box = rect.ScreenBox;
+
+        // A panel drawn smaller than designed has a canvas of its own; the letters follow its scale.
+        var requested = label.FontSize * rect.FindCanvas()!.ScaleFactor;
+        foreach (var text in texts)
+        {
+            var (size, _) = TextLayout.Arrange(text, requested, box, label.Alignment, shrinkToFit: true, (line, s) => Measure(font, line, s));
+            if (size < requested * SmallestShare)
+            {
+                found.Add($"{label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name} \"{text}\": {size / requested:P0} of its size");
+            }
+        }
+    }
+
+    private static float Measure(Font font, string line, float size) => Raylib.MeasureTextEx(font, line, size, FontCache.IsBuiltIn(font) ? size / 10 : 0).X;
+
+    /// <summary>The toast's own measures, read from the renderer so the check follows them.</summary>
+    private static float ToastConstant(string name) =>
+        Convert.ToSingle(typeof(UiRenderer).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)?.GetRawConstantValue() ?? throw new InvalidOperationException($"The renderer has no {name}."), CultureInfo.InvariantCulture);
 }
