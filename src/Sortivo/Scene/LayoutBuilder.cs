@@ -126,7 +126,7 @@ public sealed partial class LayoutBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1, PadHeight, 1);
         trigger.Center = new Vector3(0, PadHeight / 2, 0);
-        SymbolMark.AddTo(outline, 0.004f, 0.55f);
+        SymbolMark.AddTo(outline, 0.004f, 0.72f);
         return outline;
     }
 
