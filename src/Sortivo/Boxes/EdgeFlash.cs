@@ -133,26 +133,13 @@ public sealed class EdgeFlash : Component
     public static EdgeFlash AddTo(GameObject layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        var holder = Child(layout, "Edge flash");
+        var holder = layout.CreateChild("Edge flash");
         var flash = holder.AddComponent<EdgeFlash>();
-        flash.Glow = Sheet(holder, "Glow", Sprite.Rectangle, 0);
-        flash.CrossEdge = Sheet(holder, "Cross edge", new Sprite("Cross", SpriteShape.Cross), 0.3f);
-        flash.Cross = Sheet(holder, "Cross", new Sprite("Cross", SpriteShape.Cross), 0.2f);
+        flash.Glow = ZoneFlash.Sheet(holder, "Glow", 0, Sprite.Rectangle);
+        flash.CrossEdge = ZoneFlash.Sheet(holder, "Cross edge", 0, new Sprite("Cross", SpriteShape.Cross));
+        flash.CrossEdge.Thickness = 0.3f;
+        flash.Cross = ZoneFlash.Sheet(holder, "Cross", 0, new Sprite("Cross", SpriteShape.Cross));
+        flash.Cross.Thickness = 0.2f;
         return flash;
     }
-
-    private static SpriteRenderer Sheet(GameObject holder, string name, Sprite sprite, float thickness)
-    {
-        var obj = Child(holder, name);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.Color = Color.Clear;
-        renderer.Thickness = thickness;
-        obj.SetActive(false);
-        return renderer;
-    }
-
-    private static GameObject Child(GameObject parent, string name) => parent.IsTemplate
-        ? parent.Engine.CreateTemplate(name, parent.Transform)
-        : parent.Engine.CreateObject(name, parent.Transform);
 }

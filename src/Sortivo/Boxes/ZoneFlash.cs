@@ -146,9 +146,10 @@ public sealed class ZoneFlash : Component
         return flash;
     }
 
-    private static SpriteRenderer Sheet(GameObject pad, string name, float height, Sprite sprite)
+    /// <summary>A flat sprite child, clear and switched off until a flash shows it.</summary>
+    internal static SpriteRenderer Sheet(GameObject parent, string name, float height, Sprite sprite)
     {
-        var obj = pad.IsTemplate ? pad.Engine.CreateTemplate(name, pad.Transform) : pad.Engine.CreateObject(name, pad.Transform);
+        var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = new Vector3(0, height, 0);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

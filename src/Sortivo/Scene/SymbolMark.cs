@@ -80,14 +80,14 @@ public sealed class SymbolMark : Component
         var mark = owner.AddComponent<SymbolMark>();
         foreach (var face in faces)
         {
-            var label = CreateChild(owner, $"Label {mark.Labels.Count}");
+            var label = owner.CreateChild($"Label {mark.Labels.Count}");
             label.Transform.LocalPosition = face.Centre;
             label.Transform.LocalRotation = Facing(face.Normal);
             label.Transform.LocalScale = new Vector3(face.Size, 1, face.Size);
             mark.Labels.Add(label);
             for (var i = 0; i < Palette.MaxParts; i++)
             {
-                var slot = CreateChild(label, $"Symbol part {i}");
+                var slot = label.CreateChild($"Symbol part {i}");
                 mark.Parts.Add(slot.AddComponent<SpriteRenderer>());
             }
         }
@@ -108,8 +108,4 @@ public sealed class SymbolMark : Component
             z.X, z.Y, z.Z, 0,
             0, 0, 0, 1)));
     }
-
-    private static GameObject CreateChild(GameObject parent, string name) => parent.IsTemplate
-        ? parent.Engine.CreateTemplate(name, parent.Transform)
-        : parent.Engine.CreateObject(name, parent.Transform);
 }

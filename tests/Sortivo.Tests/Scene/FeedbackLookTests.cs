@@ -62,7 +62,7 @@ public sealed class FeedbackLookTests : IDisposable
                 switch (e.Time.FrameCount)
                 {
                     case 40:
-                        Find(e, "Play").GetComponent<UiButton>()!.Click();
+                        Control(e, "Play").Click();
                         break;
                     case Start:
                         // Two pads of colours no parcel of the test shares; a parcel goes on the
@@ -98,8 +98,8 @@ public sealed class FeedbackLookTests : IDisposable
         Assert.True(other < 0.02, $"{other:P0} of the left edge shows red");
 
         // Two marks earned, one free: the free one is faint, with nothing bright on it.
-        var earned = Find(engine, "FailMark1").GetComponent<UiRect>()!.ScreenBox;
-        var free = Find(engine, "FailMark3").GetComponent<UiRect>()!.ScreenBox;
+        var earned = storage.MiscItems[1].GetComponent<UiRect>()!.ScreenBox;
+        var free = storage.MiscItems[3].GetComponent<UiRect>()!.ScreenBox;
         var earnedBright = Share(shot, Pixels(shot, earned), p => Brightness(p) > 600 || IsAlarm(p));
         var freeBright = Share(shot, Pixels(shot, free), p => Brightness(p) > 450 || IsAlarm(p));
         Assert.True(earnedBright > 0.3, $"the earned mark is bright over only {earnedBright:P0}");
@@ -153,26 +153,8 @@ public sealed class FeedbackLookTests : IDisposable
         return all == 0 ? 0 : (double)hits / all;
     }
 
-    private static GameObject Find(Engine engine, string name) =>
-        Find(engine.Roots.Single(r => r.Name == "Display"), name) ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
-
-    private static GameObject? Find(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (Find(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private static UiButton Control(Engine engine, string name) =>
+        engine.Roots.Single(r => r.Name == "Display").GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.GameObject.Name == name);
 
     private static void Keep(string path)
     {
