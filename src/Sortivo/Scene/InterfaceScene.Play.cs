@@ -101,6 +101,6 @@ public sealed partial class InterfaceScene
         Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
 
         // Above the strip, not on it: the banner itself covers the strip once it has loaded.
-        Control(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84), P.Coral, cache, nameof(cache.AdsRemoval)).Labelled(T.NoAds, 34);
+        AsksToRemoveAds(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84)).Labelled(T.NoAds, 34);
     }
 }
