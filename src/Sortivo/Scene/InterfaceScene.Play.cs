@@ -42,7 +42,7 @@ public sealed partial class InterfaceScene
         marks.Paint(Pill, P.Card);
         for (var i = 1; i <= 3; i++)
         {
-            Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 76, 0), new Vector2(50, 50))).Paint(Cross, P.Text);
+            FailMarkSlot(Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 76, 0), new Vector2(50, 50))));
         }
 
         var controls = Place(Part(panel, "InPlayControls", 0, 0, 1, 1));
@@ -88,6 +88,20 @@ public sealed partial class InterfaceScene
             var tip = control.GameObject.AddComponent<ControlTip>();
             (tip.Heading, tip.Does) = ([.. heading], [.. does]);
         }
+    }
+
+    /// <summary>
+    /// A fail mark: its own image is the state the level controller colours (white, or red once earned),
+    /// and what shows follows it, a faint empty ring or a pale stamp struck through in red.
+    /// </summary>
+    private static void FailMarkSlot(Platform.Scene.GameObject mark)
+    {
+        var look = mark.AddComponent<FailMark>();
+        look.Image = mark.Paint(Cross, P.Text);
+        look.Size = mark.GetComponent<UiRect>()!.SizeDelta;
+        look.Slot = Box(mark, "Slot", Vector2.Zero, look.Size * 0.78f).Paint(Hoop, P.Muted.WithAlpha(0.5f));
+        look.Stamp = Box(mark, "Stamp", Vector2.Zero, look.Size).Paint(Disc, P.Text);
+        look.Strike = Box(mark, "Strike", Vector2.Zero, look.Size * 0.62f).Paint(Cross, P.Text);
     }
 
     /// <summary>The free-use counter on a control's bottom corner; shown only while adverts are on.</summary>
