@@ -59,9 +59,15 @@ public abstract class HouseAd
 
         loaded = false;
         IsShowing = true;
-        CountdownLeft = Network.Settings.CountdownSeconds;
+        CountdownLeft = Math.Max(0, Network.Settings.CountdownSeconds);
         Network.Opened(this);
         Network.Raise(this, OnAdOpening);
+
+        // A card with no countdown has nothing to wait for: it ends as it opens, so a close at once still earns.
+        if (CountdownLeft == 0)
+        {
+            CountdownEnded();
+        }
     }
 
     /// <summary>The card's close control.</summary>

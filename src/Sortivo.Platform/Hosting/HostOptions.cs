@@ -9,6 +9,12 @@ public sealed class HostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// The size above is a wish: the first window is shrunk to the largest of its shape that fits the
+    /// monitor's work area (see <see cref="WindowFit"/>). Off, the size is asked for as given.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public long? Frames { get; init; }
 

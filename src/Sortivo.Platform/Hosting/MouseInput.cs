@@ -10,23 +10,25 @@ internal static class MouseInput
     public static void Feed(Engine engine)
     {
         var pointer = engine.Input.Pointer;
-        pointer.DevicePosition = ToScreenPoint(
-            Raylib.GetMousePosition(),
-            new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-            new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        pointer.DevicePosition = Current();
         pointer.DeviceDown = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
+    /// <summary>Where the mouse is now, as a screen point.</summary>
+    public static Vector2 Current() => ToScreenPoint(Raylib.GetMousePosition(), PixelsPerWindowUnit(), Raylib.GetRenderHeight());
+
     /// <summary>
-    /// Raylib gives the mouse in window units from the top left; screen points are drawn pixels from
-    /// the bottom left. On a high-DPI screen the drawing surface has more pixels than the window has
-    /// units, so the position is scaled by the ratio of the two sizes before y is turned over.
+    /// Raylib gives the mouse in window units from the top left (the host sets its own mouse scale to 1);
+    /// screen points are framebuffer pixels from the bottom left. Where a window unit is more than one
+    /// pixel (a macOS display with a backing scale), the position is scaled before y is turned over.
     /// </summary>
-    internal static Vector2 ToScreenPoint(Vector2 mouse, Vector2 windowSize, Vector2 renderSize)
+    internal static Vector2 ToScreenPoint(Vector2 mouse, Vector2 pixelsPerUnit, float framebufferHeight)
     {
-        var scaleX = windowSize.X > 0 && renderSize.X > 0 ? renderSize.X / windowSize.X : 1f;
-        var scaleY = windowSize.Y > 0 && renderSize.Y > 0 ? renderSize.Y / windowSize.Y : 1f;
-        var height = renderSize.Y > 0 ? renderSize.Y : windowSize.Y;
-        return new Vector2(mouse.X * scaleX, height - (mouse.Y * scaleY));
+        var scaleX = pixelsPerUnit.X > 0 ? pixelsPerUnit.X : 1f;
+        var scaleY = pixelsPerUnit.Y > 0 ? pixelsPerUnit.Y : 1f;
+        return new Vector2(mouse.X * scaleX, framebufferHeight - (mouse.Y * scaleY));
     }
+
+    /// <summary>GLFW measures windows and the cursor in pixels everywhere but macOS, where they are points.</summary>
+    private static Vector2 PixelsPerWindowUnit() => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
 }

@@ -30,6 +30,8 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
+            // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
+            MouseButtonEvents.Install(engine);
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
@@ -40,6 +42,7 @@ public static class WindowHost
             ui?.Dispose();
             renderer?.Dispose();
             CloseDevices();
+            MouseButtonEvents.Uninstall();
             Raylib.CloseWindow();
         }
     }
@@ -131,6 +134,13 @@ public static class WindowHost
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            if (options.FitToScreen)
+            {
+                // Opened hidden and shown once it fits, so the window manager never sees (and clamps) a
+                // window taller than the screen.
+                flags |= ConfigFlags.HiddenWindow;
+            }
+
             Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
 
             // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
@@ -142,9 +152,58 @@ public static class WindowHost
             throw new InvalidOperationException("No window could be opened (is there a display?).");
         }
 
+        // Raylib scales drawing and the mouse by the ratio of the framebuffer it found at start to the size
+        // asked for, and keeps that ratio for the whole run. The engine works in framebuffer pixels
+        // throughout, so that ratio is never wanted: it is what squashed the picture when the window manager
+        // shrank the first window, and it would enlarge it on a scaled desktop.
+        Raylib.SetMouseScale(1, 1);
+        if (options.FitToScreen)
+        {
+            FitToMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        // Whatever the window manager did to the new window arrives as events; taking them now means the
+        // first frame is laid out at the size the window really has.
+        Raylib.PollInputEvents();
+
         // Escape does not close the game: on the phone there is no such key, and the window has a close button.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
+
+    /// <summary>Shrinks the hidden window to fit its monitor's work area and centres it there.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+
+        // The real work area where GLFW can be asked, else the monitor less room for a panel.
+        var (workX, workY, workWidth, workHeight) = GlfwNative.Instance?.WorkArea(monitor) ?? Estimate();
+        var current = WindowUnits();
+        var (width, height) = WindowFit.For(current.Width, current.Height, workWidth, workHeight);
+        if ((width, height) != current)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        Raylib.SetWindowPosition(workX + Math.Max(0, (workWidth - width) / 2), workY + Math.Max(0, (workHeight - height) / 2));
+
+        (int, int, int, int) Estimate()
+        {
+            var (w, h) = WindowFit.WorkAreaOf(monitorWidth, monitorHeight);
+            return ((int)origin.X, (int)origin.Y, w, h);
+        }
+    }
+
+    /// <summary>
+    /// The window's size in the units windows are placed and sized in: pixels, except on macOS, where
+    /// windows are measured in points and the framebuffer has the display's scale on top.
+    /// </summary>
+    private static (int Width, int Height) WindowUnits() =>
+        OperatingSystem.IsMacOS()
+            ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+            : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static int ApplyFrameRate(int frameRate)
     {

@@ -21,11 +21,16 @@ internal static class WindowKeys
             Raylib.ToggleBorderlessWindowed();
         }
 
-        foreach (var (key, raylibKey) in Map)
+        // Raylib's queue of presses, not its per-frame key state: a tap whose press and release arrive
+        // between two frames leaves the state as it was, but its press is queued.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            foreach (var (key, raylibKey) in Map)
             {
-                engine.Input.Keys.Press(key);
+                if (pressed == raylibKey)
+                {
+                    engine.Input.Keys.Press(key);
+                }
             }
         }
     }

@@ -34,22 +34,28 @@ public sealed class PointerSystem
     {
         Keys.Sample();
         Pointer.Sample();
-        var position = Pointer.Position;
-        if (Pointer.WentDown)
+        var pressed = false;
+        while (Pointer.NextSample())
         {
-            Press(position);
+            if (Pointer.WentDown)
+            {
+                Press(Pointer.Position);
+                pressed = true;
+            }
+
+            if (Pointer.WentUp)
+            {
+                Release(Pointer.Position);
+            }
         }
-        else if (Pointer.IsDown && held is { IsDestroyed: false })
+
+        // Drag comes once a frame, in frames the press did not start.
+        if (!pressed && Pointer.IsDown && held is { IsDestroyed: false })
         {
             Send(held, static c => c.OnFingerDrag());
         }
 
-        if (Pointer.WentUp)
-        {
-            Release(position);
-        }
-
-        Hover(position);
+        Hover(Pointer.Position);
     }
 
     /// <summary>The one button under the pointer that a press would reach, after this frame's press and release.</summary>

@@ -47,7 +47,7 @@ public sealed class WebRequest : IWaitable
     /// <summary>The HTTP status once an answer came (success, protocol or data error), else 0.</summary>
     public int ResponseCode => Poll() ? responseCode : 0;
 
-    /// <summary>The body on success, otherwise empty.</summary>
+    /// <summary>The body on success, and on an error status when it is text within the limit; otherwise empty.</summary>
     public string Text => Poll() ? text : "";
 
     /// <summary>A short reason for a failure, for the log; empty on success.</summary>
@@ -102,7 +102,7 @@ public sealed class WebRequest : IWaitable
             var code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
-                Finish(WebResult.ProtocolError, code, "", $"HTTP {code}");
+                Finish(WebResult.ProtocolError, code, await ErrorBodyAsync(response.Content, token).ConfigureAwait(false), $"HTTP {code}");
                 return;
             }
 
@@ -124,6 +124,24 @@ public sealed class WebRequest : IWaitable
         {
             // Whatever goes wrong on the wire is a failed request, never a crash.
             Finish(WebResult.ConnectionError, 0, "", token.IsCancellationRequested ? "timed out" : e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The body that came with an error status, for callers that read the answer whatever the status:
+    /// empty when it is too long, not text, or cut off. The status already decided the result, and a
+    /// broken body does not turn an answer into no answer.
+    /// </summary>
+    private static async Task<string> ErrorBodyAsync(HttpContent content, CancellationToken token)
+    {
+        try
+        {
+            var (body, length) = await ReadBodyAsync(content, token).ConfigureAwait(false);
+            return length <= MaxBodyBytes && TryDecode(body.AsSpan(0, length), out var text) ? text : "";
+        }
+        catch (Exception e) when (e is IOException or HttpRequestException or OperationCanceledException)
+        {
+            return "";
         }
     }
 

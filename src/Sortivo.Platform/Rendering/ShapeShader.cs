@@ -116,6 +116,23 @@ internal sealed class ShapeShader : IDisposable
         }
 
         var half = new Vector2(box.Width, box.Height) / 2;
+        Draw(shape, roundness, new Vector2(box.X, box.Y) + half, half, new Vector2(1, 0), new Vector2(0, -1), color);
+    }
+
+    /// <summary>
+    /// Between <see cref="Begin"/> and <see cref="End"/>: one shape over a turned box, given by its centre,
+    /// half size in pixels and the directions of its own right and up (unit vectors), all in Raylib's
+    /// space (y down).
+    /// </summary>
+    public void Draw(SpriteShape shape, float roundness, Vector2 centre, Vector2 half, Vector2 right, Vector2 up, Raylib_cs.Color color)
+    {
+        if (!Valid)
+        {
+            var size = new Vector2(MathF.Abs(right.X * half.X) + MathF.Abs(up.X * half.Y), MathF.Abs(right.Y * half.X) + MathF.Abs(up.Y * half.Y));
+            Raylib.DrawRectangleRec(new Rectangle(centre - size, size * 2), color);
+            return;
+        }
+
         var radius = Math.Clamp(float.IsFinite(roundness) ? roundness : 0, 0, 1) * MathF.Min(half.X, half.Y);
 
         // Uniforms apply to the whole batch, so what was queued under the last shape's values goes first.
@@ -125,21 +142,24 @@ internal sealed class ShapeShader : IDisposable
         Raylib.SetShaderValue(shader, radiusLoc, radius, ShaderUniformDataType.Float);
 
         // One pixel beyond the box on each side, so the outer half of the edge ramp is not cut off.
-        var (x0, y0, x1, y1) = (box.X - 1, box.Y - 1, box.X + box.Width + 1, box.Y + box.Height + 1);
         var (hx, hy) = (half.X + 1, half.Y + 1);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(-hx, hy);
-        Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(-hx, -hy);
-        Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(hx, -hy);
-        Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(hx, hy);
-        Rlgl.Vertex2f(x1, y0);
+        Corner(centre, right, up, -hx, hy);
+        Corner(centre, right, up, -hx, -hy);
+        Corner(centre, right, up, hx, -hy);
+        Corner(centre, right, up, hx, hy);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One corner: its offset from the centre along the box's own axes is also what the shader measures from.</summary>
+    private static void Corner(Vector2 centre, Vector2 right, Vector2 up, float x, float y)
+    {
+        var at = centre + (right * x) + (up * y);
+        Rlgl.TexCoord2f(x, y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public static class UiHitTest
             for (var j = elements.Count - 1; j >= 0; j--)
             {
                 var obj = elements[j];
-                if (IsTarget(obj) && obj.GetComponent<UiRect>() is { Enabled: true } rect && rect.ScreenBox.Contains(screenPoint))
+                if (IsTarget(obj) && obj.GetComponent<UiRect>() is { Enabled: true } rect && rect.ContainsScreenPoint(screenPoint))
                 {
                     return obj;
                 }

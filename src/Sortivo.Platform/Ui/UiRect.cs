@@ -6,7 +6,9 @@ namespace Sortivo.Platform.Ui;
 /// <summary>
 /// A rectangle of the interface, placed in its parent's rectangle in reference units (y up): the anchors
 /// pick a box in the parent (0..1 each way), the size adds to that box, the pivot is the point of the
-/// rectangle that sits at the anchor point plus <see cref="AnchoredPosition"/>.
+/// rectangle that sits at the anchor point plus <see cref="AnchoredPosition"/>. The object's transform
+/// then moves (x, y of its local position, in reference units), scales and turns (about the view axis)
+/// the rectangle about its pivot, children with it: layout never sees it, drawing and the pointer do.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -53,16 +55,69 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>The rectangle in screen pixels (origin bottom-left, y up).</summary>
+    /// <summary>
+    /// Layout units to screen pixels (origin bottom-left, y up): this rectangle's transform about its
+    /// pivot, then each parent rectangle's about its own, then the canvas scale.
+    /// </summary>
+    public Matrix3x2 ScreenMatrix
+    {
+        get
+        {
+            var matrix = Matrix3x2.Identity;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+                {
+                    return matrix * Matrix3x2.CreateScale(canvas.ScaleFactor);
+                }
+
+                if (t.GameObject.GetComponent<UiRect>() is { } rect)
+                {
+                    matrix *= rect.LocalMatrix();
+                }
+            }
+
+            return matrix;
+        }
+    }
+
+    /// <summary>The smallest upright box around the drawn rectangle, in screen pixels (origin bottom-left, y up).</summary>
     public UiBox ScreenBox
     {
         get
         {
-            var canvas = FindCanvas();
-            var scale = canvas?.ScaleFactor ?? 1f;
             var box = LayoutBox;
-            return new UiBox(box.Min * scale, box.Size * scale);
+            var matrix = ScreenMatrix;
+            var a = Vector2.Transform(box.Min, matrix);
+            var b = Vector2.Transform(box.Max, matrix);
+            var c = Vector2.Transform(new Vector2(box.Min.X, box.Max.Y), matrix);
+            var d = Vector2.Transform(new Vector2(box.Max.X, box.Min.Y), matrix);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new UiBox(min, max - min);
         }
+    }
+
+    /// <summary>True when the screen point falls on the drawn rectangle, however it is scaled or turned.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) =>
+        Matrix3x2.Invert(ScreenMatrix, out var toLayout) && LayoutBox.Contains(Vector2.Transform(screenPoint, toLayout));
+
+    /// <summary>This transform's own move, scale and turn of the layout box, about its pivot.</summary>
+    private Matrix3x2 LocalMatrix()
+    {
+        var scale = Transform.LocalScale;
+        var position = Transform.LocalPosition;
+        var axis = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
+        var turn = MathF.Atan2(axis.Y, axis.X);
+        if (scale.X == 1 && scale.Y == 1 && turn == 0 && position.X == 0 && position.Y == 0)
+        {
+            return Matrix3x2.Identity;
+        }
+
+        var box = LayoutBox;
+        var pivot = box.Min + (box.Size * Pivot);
+        return Matrix3x2.CreateScale(scale.X, scale.Y, pivot) * Matrix3x2.CreateRotation(turn, pivot) *
+               Matrix3x2.CreateTranslation(position.X, position.Y);
     }
 
     public Canvas? FindCanvas()

@@ -69,6 +69,7 @@ public static class CommandLine
             Screenshot = result.GetValue(screenshot),
             WindowWidth = size.W,
             WindowHeight = size.H,
+            FitWindowToScreen = result.GetValue(window) == null,
             StartLevel = result.GetValue(startLevel),
             Seed = result.GetValue(seed),
             Bench = result.GetValue(bench),

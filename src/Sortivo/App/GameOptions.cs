@@ -26,6 +26,9 @@ public sealed record GameOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>True when no size was given: the first window then shrinks to fit the screen's work area.</summary>
+    public bool FitWindowToScreen { get; init; }
+
     public int? StartLevel { get; init; }
 
     public int? Seed { get; init; }

@@ -53,6 +53,7 @@ public static class GameRunner
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             AfterFrame = player == null && times == null ? null : _ =>

@@ -11,8 +11,8 @@ namespace Sortivo.Generator;
 /// </summary>
 public sealed class LevelAdder : Component
 {
-    /// <summary>31 levels of nine lines: the count that marks a finished batch.</summary>
-    private const int BatchLines = 279;
+    /// <summary>31 levels of nine lines: the count that marks a finished batch, and the least script the generator adds to.</summary>
+    internal const int BatchLines = 279;
 
     private LevelManager LM = null!;
 

@@ -1,12 +1,14 @@
 using System.Globalization;
+using Sortivo.Generator;
 
 namespace Sortivo.Level;
 
 /// <summary>
 /// Tells whether a level script read back from a save file can be played by this build: whole nine-line
-/// blocks labelled in order, every value the reader parses parseable, every index inside the registry,
-/// and every layout big enough for its zones and lanes. The authored script is trusted; a saved one may
-/// come from another version or another program, and the reader itself checks nothing.
+/// blocks labelled in order, at least as many as the generator adds to, every value the reader parses
+/// parseable, every index inside the registry, and every layout big enough for its zones and lanes. The
+/// authored script is trusted; a saved one may come from another version or another program, and the
+/// reader itself checks nothing.
 /// </summary>
 public static class LevelScriptCheck
 {
@@ -20,6 +22,12 @@ public static class LevelScriptCheck
         if (lines.Count % BlockLines != 0)
         {
             return $"{lines.Count} lines is not a whole number of blocks";
+        }
+
+        // The generator only adds to a script of at least one batch; a shorter one would stall at its end.
+        if (lines.Count < LevelAdder.BatchLines)
+        {
+            return $"{lines.Count} lines is fewer than the {LevelAdder.BatchLines} the generator adds to";
         }
 
         var blocks = lines.Count / BlockLines;

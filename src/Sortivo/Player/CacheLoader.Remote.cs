@@ -112,9 +112,20 @@ public sealed partial class CacheLoader
         AdvertSwitchOver();
     }
 
+    /// <summary>
+    /// Once the player has left the start menu (pressed Play, whatever came after), the check puts no
+    /// panel over the level. An update prompt due then is dropped: the start menu shows once a run, so
+    /// there is no later moment to offer it, and the next start asks again.
+    /// </summary>
     private IEnumerator UpdateCheck()
     {
+        var startMenuUp = StartMenu is { ActiveSelf: true };
         yield return new WaitForSecondsRealtime(0.5f);
+        if (LM.GameEnabled || (startMenuUp && StartMenu is { ActiveSelf: false }))
+        {
+            yield break;
+        }
+
         var current = !VersionCaught || CaughtVersion == "No" || Version == CaughtVersion;
         StartMenu?.SetActive(current);
         UpdateMenu?.SetActive(!current);

@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
+using Sortivo.Scene;
 
 namespace Sortivo.Player;
 
@@ -106,6 +107,12 @@ public sealed partial class CacheLoader : Component
     /// </summary>
     private bool pauseWhenGenerated;
 
+    /// <summary>A save that could not be used could not be copied aside either: it is the only copy, so it is never written over.</summary>
+    private bool leaveSaveFileAlone;
+
+    /// <summary>Long enough to read the two lines about a save kept aside.</summary>
+    private const double NoticeSeconds = 6;
+
     /// <summary>Opens a store page; tests put a stand-in here.</summary>
     internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
 
@@ -207,19 +214,23 @@ public sealed partial class CacheLoader : Component
         GAM?.bannerAd?.Destroy();
     }
 
+    /// <summary>
+    /// Takes the saved values. A save that cannot be read, or whose script this build cannot play, is
+    /// kept aside and replaced; a script fault costs the progress only (the authored script and the
+    /// scene's start level take over), since every other value read cleanly.
+    /// </summary>
     private void LoadPlayer()
     {
         var data = SaveSystem.LoadPlayer(Engine.PersistentDataPath);
-        if (data != null && LevelScriptCheck.Fault(data.LevelLines, data.Level, IS) is { } fault)
-        {
-            Engine.Log.Warning($"The saved level script cannot be played ({fault}); starting afresh.");
-            data = null;
-        }
-
+        var fault = data == null ? "cannot be read" : ProgressFault(data);
         if (data != null)
         {
-            LM.Level = data.Level;
-            Level = data.Level;
+            if (fault == null)
+            {
+                LM.Level = data.Level;
+                Level = data.Level;
+            }
+
             VolumeEnabled = data.VolumeEnabled;
             VibrateEnabled = data.VibrateEnabled;
             AdsEnabled = data.AdsEnabled;
@@ -227,20 +238,54 @@ public sealed partial class CacheLoader : Component
             RestartAmount = data.RestartAmount;
             AdCountdownNext = data.AdCountdownNext;
             AdCountdownRestart = data.AdCountdownRestart;
-            LM.LevelLines.Clear();
-            LM.LevelLines.AddRange(data.LevelLines);
+            if (fault == null && !IsFirstStartRecord(data))
+            {
+                LM.LevelLines.Clear();
+                LM.LevelLines.AddRange(data.LevelLines);
+            }
+
             Rated = data.Rated;
             LastAskRate = data.LastAskRate;
             Language = data.Language;
         }
-        else
+
+        if (fault != null)
         {
-            // Kept aside before the defaults overwrite it, so no progress is lost without a copy.
-            SaveSystem.PreserveUnreadable(Engine.PersistentDataPath);
-            Save();
+            ReplaceUnusableSave(fault);
         }
 
         StartFirstLevel();
+    }
+
+    private string? ProgressFault(PlayerData data) =>
+        IsFirstStartRecord(data) || LevelScriptCheck.Fault(data.LevelLines, data.Level, IS) is not { } fault
+            ? null
+            : $"holds a level script that cannot be played ({fault})";
+
+    /// <summary>
+    /// What a first start writes before its first frame: level 0 and no script yet. A run that ended
+    /// that early left the game's own record, not a broken one; it keeps the authored script.
+    /// </summary>
+    private static bool IsFirstStartRecord(PlayerData data) => data.Level == 0 && data.LevelLines.Length == 0;
+
+    /// <summary>
+    /// Keeps a save that could not be used aside before the values in memory replace it, and tells the
+    /// player once. When no copy can be made, the save is the only one left: this run never writes over it.
+    /// </summary>
+    private void ReplaceUnusableSave(string reason)
+    {
+        var copy = SaveSystem.PreserveUnreadable(Engine.PersistentDataPath);
+        if (copy == null)
+        {
+            leaveSaveFileAlone = true;
+            Engine.Log.Warning($"The save file {reason}, and no copy of it could be made; it is left as it is and nothing is saved this run.");
+            Engine.Toasts.Show(InterfaceTexts.For(InterfaceTexts.SaveLeftAlone, Language), NoticeSeconds);
+            return;
+        }
+
+        Engine.Log.Warning($"The save file {reason}; it is kept as {copy} and progress starts again.");
+        Engine.Toasts.Show(InterfaceTexts.For(InterfaceTexts.SaveKeptAside, Language), NoticeSeconds);
+        Save();
     }
 
     /// <summary>
@@ -302,7 +347,7 @@ public sealed partial class CacheLoader : Component
         {
             return File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
         }
-        catch (Exception e) when (IsStorageFault(e))
+        catch (Exception e) when (SaveSystem.IsStorageFault(e))
         {
             return false;
         }
@@ -314,16 +359,18 @@ public sealed partial class CacheLoader : Component
     /// </summary>
     private void Save()
     {
+        if (leaveSaveFileAlone)
+        {
+            return;
+        }
+
         try
         {
             SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
         }
-        catch (Exception e) when (IsStorageFault(e))
+        catch (Exception e) when (SaveSystem.IsStorageFault(e))
         {
             Engine.Log.Warning($"The save file could not be written: {e.Message}");
         }
     }
-
-    private static bool IsStorageFault(Exception e) =>
-        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

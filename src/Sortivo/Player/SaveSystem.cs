@@ -8,8 +8,11 @@ public static class SaveSystem
 {
     public const string FileName = "game.qsv";
 
-    /// <summary>Where <see cref="PreserveUnreadable"/> keeps the bytes of a save that could not be read.</summary>
+    /// <summary>The first name <see cref="PreserveUnreadable"/> keeps a save under; later ones add ".2", ".3" and on.</summary>
     public const string UnreadableFileName = FileName + ".unreadable";
+
+    /// <summary>Names tried for a copy before giving up; far more than a player ever gathers.</summary>
+    private const int MostUnreadableCopies = 999;
 
     /// <summary>Scratch file a save is written to before it replaces the real one; a crash may leave it behind, and the next save overwrites it.</summary>
     public const string TempFileName = FileName + ".tmp";
@@ -38,34 +41,80 @@ public static class SaveSystem
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             return SaveFileReader.Read(stream);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsStorageFault(e))
         {
             return null;
         }
     }
 
     /// <summary>
-    /// Call when <see cref="LoadPlayer"/> gave none: copies an existing save to "game.qsv.unreadable"
-    /// (replacing an older copy) before the caller overwrites it with defaults, so no progress is destroyed
-    /// without a copy someone could still recover. True when a copy was made; never throws.
+    /// Call before a save that could not be used is written over: copies it to the first free name of
+    /// "game.qsv.unreadable", "game.qsv.unreadable.2", ..., never replacing an earlier copy, so every lost
+    /// save stays recoverable. The name of the copy, or null when none was made (no save, or the copy
+    /// failed; then nothing is left under the new name). Never throws.
     /// </summary>
-    public static bool PreserveUnreadable(string directory)
+    public static string? PreserveUnreadable(string directory)
     {
         try
         {
             var path = FilePath(directory);
             if (!File.Exists(path))
             {
-                return false;
+                return null;
             }
 
-            File.Copy(path, Path.Combine(directory, UnreadableFileName), overwrite: true);
-            return true;
+            for (var n = 1; n <= MostUnreadableCopies; n++)
+            {
+                var name = n == 1 ? UnreadableFileName : $"{UnreadableFileName}.{n}";
+                if (TryCopyToNewFile(path, Path.Combine(directory, name)))
+                {
+                    return name;
+                }
+            }
+
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>False when <paramref name="target"/> is taken; any other failure throws, and removes what it began.</summary>
+    private static bool TryCopyToNewFile(string source, string target)
+    {
+        if (Path.Exists(target))
         {
             return false;
         }
+
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        FileStream to;
+        try
+        {
+            // Created only if absent, so a copy that appeared since the test above is never truncated.
+            to = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+        }
+        catch (IOException) when (Path.Exists(target))
+        {
+            return false;
+        }
+
+        try
+        {
+            using (to)
+            {
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            TryDelete(target);
+            throw;
+        }
+
+        return true;
     }
 
     /// <summary>Writes through a scratch file beside <paramref name="path"/>, so the move that puts it in place stays on one volume and replaces the old file in one step.</summary>
@@ -89,6 +138,9 @@ public static class SaveSystem
             throw;
         }
     }
+
+    internal static bool IsStorageFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     private static void TryDelete(string path)
     {

@@ -79,6 +79,7 @@ public static class GameScene
 
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
+        DragHintScene.Build(engine);
     }
 
     /// <summary>The desktop's advert network on an object of its own: it is the platform's, not the game's.</summary>

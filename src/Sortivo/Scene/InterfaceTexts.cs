@@ -67,4 +67,31 @@ internal static class InterfaceTexts
 
     /// <summary>Each language named in itself, so a player finds their own whatever is shown now.</summary>
     public static readonly (string Code, string Name)[] Languages = [("EN", "English"), ("ES", "Español"), ("FR", "Français"), ("PO", "Português")];
+
+    /// <summary>A toast at start, on two lines: a save that could not be used was copied aside and replaced.</summary>
+    public static readonly string[] SaveKeptAside =
+    [
+        "Your save could not be read.\nA copy was kept; progress starts again.",
+        "No se pudo leer tu partida.\nSe guardó una copia; empiezas de nuevo.",
+        "Votre sauvegarde est illisible.\nCopie conservée\u00A0; vous repartez du début.",
+        "Não foi possível ler seu jogo salvo.\nUma cópia foi guardada; o progresso recomeça.",
+    ];
+
+    /// <summary>A toast at start: a save that could not be used could not be copied either, so it is left alone.</summary>
+    public static readonly string[] SaveLeftAlone =
+    [
+        "Your save could not be read or copied.\nThis session will not be saved.",
+        "No se pudo leer ni copiar tu partida.\nEsta sesión no se guardará.",
+        "Sauvegarde illisible, copie impossible.\nCette session ne sera pas enregistrée.",
+        "Não foi possível ler nem copiar o jogo salvo.\nEsta sessão não será salva.",
+    ];
+
+    /// <summary>The entry of <paramref name="texts"/> for a language code; English for a code outside the four.</summary>
+    public static string For(string[] texts, string? language) => texts[language switch
+    {
+        "ES" => 1,
+        "FR" => 2,
+        "PO" => 3,
+        _ => 0,
+    }];
 }

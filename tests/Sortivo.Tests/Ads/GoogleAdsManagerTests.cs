@@ -1,3 +1,4 @@
+using Sortivo.Platform.Ads;
 using Sortivo.Tests.Net;
 
 namespace Sortivo.Tests.Ads;
@@ -116,6 +117,24 @@ public sealed class GoogleAdsManagerTests
 
         Assert.Equal((1, 5, 0), (scene.Levels.LevelXFails, scene.Cache.XRemove, scene.Adapter.DoubleConfirm));
         Assert.True(scene.Levels.GameEnabled);
+        Assert.False(scene.Flow.AdRunning);
+    }
+
+    [Fact]
+    public void ACountdownOfZero_EarnsTheRewardAtOnce_SoASkipGoesThroughOnClose()
+    {
+        using var scene = new AdScene(house: new HouseAdSettings { LoadSeconds = 0.2, CountdownSeconds = 0 }).Online();
+        var level = scene.Levels.Level;
+
+        scene.Flow.ADrequested("SKIP1");
+        scene.RunUntil(() => scene.Network.Showing != null, 2);
+        scene.Run(0.05);
+        Assert.Equal("Reward earned", scene.Level.AdCard.CountdownText);
+        scene.Level.AdCard.CloseButton.Click();
+        scene.Run(0.1);
+
+        Assert.Equal(level + 1, scene.Levels.Level);
+        Assert.Equal(0, scene.Adapter.DoubleConfirm);
         Assert.False(scene.Flow.AdRunning);
     }
 

@@ -77,6 +77,21 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
+    public void ACountdownOfZero_EarnsTheRewardRightAfterOpening_EvenWhenClosedAtOnce()
+    {
+        network.Settings = network.Settings with { CountdownSeconds = 0 };
+        var ad = Rewarded();
+        ad.Load(AdRequest.Build());
+        Run(0.6);
+
+        ad.Show();
+        ad.Close();
+        Run(Frame);
+
+        Assert.Equal(["loaded", "opening", "reward", "closed"], heard);
+    }
+
+    [Fact]
     public void ARewardedAdvertClosedEarly_EarnsNothing()
     {
         var ad = Rewarded();

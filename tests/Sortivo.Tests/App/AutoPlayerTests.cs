@@ -111,7 +111,7 @@ public sealed class AutoPlayerTests
     [Fact]
     public void APadShowingNoColour_GetsNoBox_EvenWhenItsTagWouldTakeOne()
     {
-        // Level 1 has pads 9 and 5 and two boxes of each; pad 9 is greyed out, its tag left as it was.
+        // Level 1 has pads 3 and 4 and two boxes of each; pad 3 is greyed out, its tag left as it was.
         using var data = new TempDirectory();
         var pressed = new List<string>();
         var run = Run(
@@ -128,12 +128,12 @@ public sealed class AutoPlayerTests
                 }
             });
 
-        Assert.Equal("9", run.Level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines[0].Tag);
+        Assert.Equal("3", run.Level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines[0].Tag);
         Assert.Equal(1, run.Stats.LevelsWon);
         Assert.Equal(2, run.Level.LevelXFails);
         // The result fade clears the bursts, so the two deliveries are counted by their sound.
         Assert.Equal(2, run.Sounds.History.Count(name => name == "BoxSuccess"));
-        Assert.All(pressed, tag => Assert.Equal("5", tag));
+        Assert.All(pressed, tag => Assert.Equal("4", tag));
         Assert.DoesNotContain("BoxFailure", run.Sounds.History);
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Sortivo.Platform.Audio;
+using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Input;
 using Sortivo.Platform.Share;
+using Sortivo.Platform.Ui;
 using Sortivo.Tests.Rendering;
 
 namespace Sortivo.Tests.Hosting;
@@ -40,6 +43,60 @@ public sealed class WindowDevicesTests
     }
 
     [SkippableFact]
+    public void AClickWhosePressAndReleaseArriveTogether_ClicksTheButton_EveryTime()
+    {
+        Display.Require();
+        using var input = new FakeInput();
+        var (engine, button) = ButtonOverEverything();
+        var options = new HostOptions
+        {
+            Width = 300,
+            Height = 500,
+            Frames = 20,
+            AfterFrame = e =>
+            {
+                if (e.Time.FrameCount == 2)
+                {
+                    Raylib.SetMousePosition(150, 250);
+                }
+                else if (e.Time.FrameCount is 4 or 8 or 12)
+                {
+                    input.Click();
+                }
+            },
+        };
+
+        WindowHost.Run(engine, options);
+
+        Assert.Equal(3, button.Clicks);
+    }
+
+    [SkippableFact]
+    public void AnEscapeTapWhosePressAndReleaseArriveTogether_IsAPress()
+    {
+        Display.Require();
+        using var input = new FakeInput();
+        var (engine, _) = ButtonOverEverything();
+        var presses = 0;
+        var options = new HostOptions
+        {
+            Frames = 20,
+            AfterFrame = e =>
+            {
+                presses += e.Input.Keys.WasPressed(Key.Escape) ? 1 : 0;
+                if (e.Time.FrameCount is 4 or 8 or 12)
+                {
+                    input.TapEscape();
+                }
+            },
+        };
+
+        WindowHost.Run(engine, options);
+
+        Assert.Equal(3, presses);
+    }
+
+    [SkippableFact]
     public void WhileTheWindowIsOpen_TheClipboardGoesThroughIt_AndAfterwardsNot()
     {
         Display.Require();
@@ -64,5 +121,17 @@ public sealed class WindowDevicesTests
         Assert.Equal("Sortivo: copied through the window", read);
         Assert.Null(SystemClipboard.WindowWriter);
         Assert.False(AudioDevice.IsOpen);
+    }
+
+    /// <summary>A scene whose one button covers the whole window.</summary>
+    private static (Engine, UiButton) ButtonOverEverything()
+    {
+        var scene = new BoxScene();
+        var canvas = scene.Engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var obj = scene.Engine.CreateObject("Button", canvas.Transform);
+        obj.AddComponent<UiRect>().Fill();
+        obj.AddComponent<UiImage>();
+        return (scene.Engine, obj.AddComponent<UiButton>());
     }
 }

@@ -131,6 +131,74 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [SkippableFact]
+    public void AWindowWhoseFramebufferIsNotTheSizeAskedFor_IsLaidOutToTheFramebuffer_FromTheFirstFrame()
+    {
+        Display.Require();
+        var scene = new BarScene();
+        var path = Path.Combine(directory, "scaled.png");
+        (int, int)? firstFrame = null;
+        Vector2? mouse = null;
+        var options = new HostOptions
+        {
+            Width = 300,
+            Height = 500,
+            Frames = 4,
+            ScreenshotPath = path,
+            AfterFrame = e =>
+            {
+                firstFrame ??= (e.Screen.Width, e.Screen.Height);
+                if (e.Time.FrameCount == 1)
+                {
+                    Raylib.SetMousePosition(100, 200);
+                }
+                else if (e.Time.FrameCount == 3)
+                {
+                    mouse = e.Input.Pointer.Position;
+                }
+            },
+        };
+
+        using (new ScaledDesktop())
+        {
+            WindowHost.Run(scene.Engine, options);
+        }
+
+        // A scaled desktop gives the window more pixels than asked for, as a window manager's resize does.
+        var shot = Screenshot.Load(path);
+        var (width, height) = ((int)(300 * ScaledDesktop.Scale), (int)(500 * ScaledDesktop.Scale));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.Equal((width, height), firstFrame);
+        scene.AssertBarsAtTheEdges(shot);
+        Assert.Equal(new Vector2(100, height - 200), mouse);
+    }
+
+    [SkippableFact]
+    public void AFittedWindow_ThatWouldNotFitTheScreen_OpensSmallerInTheSameShape_AndIsLaidOutToIt()
+    {
+        Display.Require();
+        var scene = new BarScene();
+        var path = Path.Combine(directory, "fitted.png");
+        var monitorHeight = 0;
+        var options = new HostOptions
+        {
+            Width = 600,
+            Height = 6000,
+            FitToScreen = true,
+            Frames = 3,
+            ScreenshotPath = path,
+            AfterFrame = _ => monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()),
+        };
+
+        WindowHost.Run(scene.Engine, options);
+
+        var shot = Screenshot.Load(path);
+        Assert.InRange(shot.Height, monitorHeight / 2, monitorHeight * WindowFit.MaxShare);
+        Assert.InRange(shot.Width / (float)shot.Height, 0.099f, 0.101f);
+        Assert.Equal((shot.Width, shot.Height), (scene.Engine.Screen.Width, scene.Engine.Screen.Height));
+        scene.AssertBarsAtTheEdges(shot);
+    }
+
+    [SkippableFact]
     public void Run_ClosesTheWindow_WhenAFrameThrows_SoTheNextRunCanOpenOne()
     {
         Display.Require();

@@ -82,6 +82,70 @@ public class PointerSystemTests
     }
 
     [Fact]
+    public void PressAndReleaseQueuedInOneFrame_PickAndDropTheBox_ThenClickTheButton_InOrder()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        var (button, target) = Button(engine);
+        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 700);
+        engine.StartScene();
+        var onBox = Screen(camera, box.Transform.Position);
+        var onButton = button.GetComponent<UiRect>()!.ScreenBox.Center;
+        Assert.False(button.GetComponent<UiRect>()!.ScreenBox.Contains(onBox), "the button must leave the box free");
+
+        var pointer = engine.Input.Pointer;
+        pointer.Enqueue(onBox, down: true);
+        pointer.Enqueue(onBox, down: false);
+        pointer.Enqueue(onButton, down: true);
+        pointer.Enqueue(onButton, down: false);
+        pointer.DevicePosition = onButton;
+        engine.Step(TestEngine.Frame);
+
+        Assert.Equal(["down", "up"], box.Events);
+        Assert.Equal(["Hit:7"], target.Calls);
+        Assert.Null(engine.Input.Held);
+        Assert.Equal(0, pointer.QueuedEvents);
+        engine.StepFrames(2);
+        Assert.Equal(1, button.Clicks);
+    }
+
+    [Fact]
+    public void AQueuedPress_StartsTheDrag_AndTheNextFramesDrag()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        engine.StartScene();
+        var point = Screen(camera, box.Transform.Position);
+        var pointer = engine.Input.Pointer;
+
+        pointer.Enqueue(point, down: true);
+        (pointer.DevicePosition, pointer.DeviceDown) = (point + new Vector2(30, 0), true);
+        engine.StepFrames(3);
+        pointer.Enqueue(point, down: false);
+        pointer.DeviceDown = false;
+        engine.StepFrames(1);
+
+        Assert.Equal(["down", "drag", "drag", "up"], box.Events);
+    }
+
+    [Fact]
+    public void WhileASyntheticPointerDrives_TheDevicesQueuedEventsAreDropped()
+    {
+        var (engine, _) = Scene();
+        var (button, target) = Button(engine);
+        engine.StartScene();
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+
+        engine.Input.Pointer.Enqueue(centre, down: true);
+        engine.Input.Pointer.Enqueue(centre, down: false);
+        Release(engine, new Vector2(5, 5));
+        engine.Input.Pointer.ClearSynthetic();
+        engine.StepFrames(2);
+
+        Assert.Empty(target.Calls);
+    }
+
+    [Fact]
     public void Pointer_WorksWhileTheGameIsPaused()
     {
         var (engine, camera) = Scene();

@@ -25,6 +25,8 @@ internal sealed class LevelScene : IDisposable
 {
     public const int Seed = 7;
 
+    private readonly bool ownsDataDirectory;
+
     public static readonly Color[] Palette =
     [
         new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(1, 1, 0), new(1, 0, 1),
@@ -33,6 +35,7 @@ internal sealed class LevelScene : IDisposable
 
     public LevelScene(string script, Action<LevelScene>? beforeStart = null, string? dataDirectory = null)
     {
+        ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("sortivo-level-").FullName;
         Engine = new Engine(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
         Engine.Log.Echo = false;
@@ -146,8 +149,14 @@ internal sealed class LevelScene : IDisposable
         return this;
     }
 
+    /// <summary>Removes the data directory when the scene made it; one handed in belongs to the caller.</summary>
     public void Dispose()
     {
+        if (!ownsDataDirectory)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -4,7 +4,7 @@ namespace Sortivo.Tests.Level;
 
 public sealed class LevelScriptCheckTests
 {
-    /// <summary>Each case spoils one line of block 1 (labelled L2) of a good three-block script, or none.</summary>
+    /// <summary>Each case spoils one line of block 1 (labelled L2) of a good 31-block script, or none.</summary>
     [Theory]
     [InlineData(-1, null, null)]
     [InlineData(0, "L3", "label")]
@@ -38,7 +38,7 @@ public sealed class LevelScriptCheckTests
     [InlineData(8, "", "speed-up")]
     public void OneSpoiltLine_MakesTheScriptUnplayable(int offset, string? line, string? fault)
     {
-        var lines = Script.Plain(3);
+        var lines = Script.Plain(31);
         if (offset >= 0)
         {
             lines[9 + offset] = line!;
@@ -58,17 +58,21 @@ public sealed class LevelScriptCheckTests
         }
     }
 
+    /// <summary>31 blocks is the least the generator adds to, so a shorter script stalls at its end.</summary>
     [Theory]
-    [InlineData(27, 0, true)]
-    [InlineData(27, 2, true)]
-    [InlineData(27, 3, false)]
-    [InlineData(27, -1, false)]
-    [InlineData(26, 0, false)]
-    [InlineData(28, 0, false)]
+    [InlineData(279, 0, true)]
+    [InlineData(279, 30, true)]
+    [InlineData(288, 31, true)]
+    [InlineData(279, 31, false)]
+    [InlineData(279, -1, false)]
+    [InlineData(278, 0, false)]
+    [InlineData(280, 0, false)]
+    [InlineData(270, 0, false)]
+    [InlineData(27, 0, false)]
     [InlineData(0, 0, false)]
-    public void TheScriptMustBeWholeBlocks_AndHoldTheSavedLevel(int count, int level, bool playable)
+    public void TheScriptMustBeWholeBlocks_EnoughToGrow_AndHoldTheSavedLevel(int count, int level, bool playable)
     {
-        var lines = Script.Plain(4)[..count];
+        var lines = Script.Plain(32)[..count];
 
         Assert.Equal(playable, LevelScriptCheck.Fault(lines, level, Registry()) == null);
     }
@@ -76,7 +80,7 @@ public sealed class LevelScriptCheckTests
     [Fact]
     public void ALayoutWithoutLaneData_CannotTakeASecondLane()
     {
-        var lines = Script.Plain(1);
+        var lines = Script.Plain(31);
         lines[1] = "1";
         lines[3] = "2|2";
         lines[4] = "0|0";

@@ -128,6 +128,15 @@ internal sealed class LoopbackServer : IDisposable
             case "/broken":
                 await RespondAsync(stream, "500 Internal Server Error", "oops"u8.ToArray(), token);
                 break;
+            case "/broken-huge":
+                await StreamEndlesslyAsync(stream, "500 Internal Server Error", token);
+                break;
+            case "/broken-binary":
+                await RespondAsync(stream, "503 Service Unavailable", [0x61, 0xC3, 0x28, 0xFF], token);
+                break;
+            case "/broken-cut":
+                await WriteAsync(stream, "HTTP/1.1 500 Internal Server Error\r\nContent-Length: 100\r\n\r\n0123456789", token);
+                break;
             case "/binary":
                 // A lone lead byte followed by a byte that cannot continue it, then one never valid in UTF-8.
                 await RespondAsync(stream, "200 OK", [0x61, 0xC3, 0x28, 0xFF], token);
@@ -136,7 +145,7 @@ internal sealed class LoopbackServer : IDisposable
                 await RespondAsync(stream, "200 OK", Enumerable.Repeat((byte)'a', 64 * 1024).ToArray(), token);
                 break;
             case "/huge":
-                await StreamEndlesslyAsync(stream, token);
+                await StreamEndlesslyAsync(stream, "200 OK", token);
                 break;
             case "/slow":
                 await Task.Delay(SlowDelay, token);
@@ -160,9 +169,9 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     /// <summary>No length given, so only the reader's own limit ends it (1 MiB at most, to stay finite).</summary>
-    private static async Task StreamEndlesslyAsync(NetworkStream stream, CancellationToken token)
+    private static async Task StreamEndlesslyAsync(NetworkStream stream, string status, CancellationToken token)
     {
-        await WriteAsync(stream, "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n", token);
+        await WriteAsync(stream, $"HTTP/1.1 {status}\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n", token);
         var chunk = Enumerable.Repeat((byte)'a', 8 * 1024).ToArray();
         for (var i = 0; i < 128; i++)
         {

@@ -43,9 +43,12 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/missing", 404)]
-    [InlineData("/broken", 500)]
-    public void Get_IsAProtocolError_OnAStatusOutside2xx(string path, int code)
+    [InlineData("/missing", 404, "no such page")]
+    [InlineData("/broken", 500, "oops")]
+    [InlineData("/broken-huge", 500, "")]
+    [InlineData("/broken-binary", 503, "")]
+    [InlineData("/broken-cut", 500, "")]
+    public void Get_IsAProtocolError_OnAStatusOutside2xx_KeepingABodyThatIsTextWithinTheLimit(string path, int code, string body)
     {
         var engine = QuietEngine();
         var request = engine.Network.Get(server.Url(path));
@@ -54,7 +57,8 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(WebResult.ProtocolError, request.Result);
         Assert.Equal(code, request.ResponseCode);
-        Assert.Equal("", request.Text);
+        Assert.Equal(body, request.Text);
+        Assert.Equal($"HTTP {code}", request.Error);
     }
 
     [Theory]

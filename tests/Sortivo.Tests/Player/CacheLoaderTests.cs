@@ -32,7 +32,7 @@ public sealed class CacheLoaderTests
     [Fact]
     public void StartWithASave_PlaysTheSavedLevelFromTheSavedScript_AndWritesOnceOnTheFirstFrame()
     {
-        string[] saved = [.. Script.Block(0), .. Script.Block(1, layout: "1", zones: "8,9", boxes: "0,1"), .. Script.Block(2), .. Script.Block(3)];
+        string[] saved = [.. Script.Block(0), .. Script.Block(1, layout: "1", zones: "8,9", boxes: "0,1"), .. Script.Plain(31)[18..]];
         var record = new PlayerData(1, false, false, false, 2, 3, 4, 1, saved, true, "3-14-24", "FR");
         using var scene = new LevelScene(Script.Text(Resource), s => SaveSystem.SavePlayer(record, s.DataDirectory));
         File.Delete(scene.SaveFile);
@@ -66,7 +66,7 @@ public sealed class CacheLoaderTests
 
             if (savedLevel is int level)
             {
-                SaveSystem.SavePlayer(new PlayerData(level, true, true, true, 5, 5, 6, 6, Resource, false, "11-1-21", "EN"), s.DataDirectory);
+                SaveSystem.SavePlayer(new PlayerData(level, true, true, true, 5, 5, 6, 6, Script.Plain(31), false, "11-1-21", "EN"), s.DataDirectory);
             }
         });
 

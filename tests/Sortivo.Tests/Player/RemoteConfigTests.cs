@@ -26,6 +26,8 @@ public sealed class RemoteConfigTests
 
         public Engine Engine => scene.Engine;
 
+        public LevelScene Scene => scene;
+
         public Sortivo.Player.CacheLoader Cache => scene.Cache;
 
         public GameObject StartMenu => scene.Find("StartMenu");
@@ -53,15 +55,17 @@ public sealed class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("ONLINE:4:8:x:1.25", true)]
-    [InlineData("ONLINE:4:8:x:No", true)]
-    [InlineData("ONLINE:4:8:x:1.26", false)]
-    [InlineData("ONLINE:4:8:x:1.25:more:fields", true)]
-    [InlineData("ONLINE:4:8:x:1.25\n", false)]
-    [InlineData("ONLINE: +4 :-8::1.25", true)]
-    public void AFileInTime_SetsTheRefills_SwitchesOver_AndPicksTheMenu(string answer, bool startMenu)
+    [InlineData("ONLINE:4:8:x:1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:No", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25:more:fields", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25\n", false, "200 OK")]
+    [InlineData("ONLINE: +4 :-8::1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "500 Internal Server Error")] // the answer is read whatever the status
+    [InlineData("ONLINE:4:8:x:1.25", true, "404 Not Found")]
+    public void AFileInTime_SetsTheRefills_SwitchesOver_AndPicksTheMenu(string answer, bool startMenu, string status)
     {
-        using var server = new ConfigServer(answer);
+        using var server = new ConfigServer(answer, status);
         using var run = new Startup(server.Url);
 
         run.RunFor(0.45, () => run.Cache.VersionCaught);
@@ -76,6 +80,30 @@ public sealed class RemoteConfigTests
         Assert.Equal((startMenu, !startMenu), (run.StartMenu.ActiveSelf, run.UpdateMenu.ActiveSelf));
         Assert.Equal(1, server.Requests);
         Assert.Equal(0, run.Cache.amountadd);
+    }
+
+    [Theory]
+    [InlineData("ONLINE:4:8:x:1.25", false)]
+    [InlineData("ONLINE:4:8:x:1.26", false)]
+    [InlineData("ONLINE:4:8:x:1.26", true)]
+    public void APlayerWhoLeftTheStartMenuBeforeTheCheck_GetsNoPanelOverTheLevel(string answer, bool pausedSince)
+    {
+        using var server = new ConfigServer(answer);
+        using var run = new Startup(server.Url);
+        run.RunFor(0.3, () => run.Cache.VersionCaught);
+        Assert.True(run.Cache.VersionCaught);
+
+        run.Scene.Press("Play");
+        if (pausedSince)
+        {
+            run.Scene.Press("Pause");
+        }
+
+        run.RunFor(1 - run.Now);
+
+        string[] playing = ["AdvertSpace", "InPlay", "InPlayControls"];
+        Assert.Equal(pausedSince ? [.. playing, "PauseMenu"] : playing, run.Scene.Panels());
+        Assert.Equal(!pausedSince, run.Scene.Levels.GameEnabled);
     }
 
     [Theory]
@@ -100,14 +128,15 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
-    public void AnHttpErrorStatus_IsAFailedAttempt()
+    public void AnErrorPage_IsAFailedAttempt_AndIsRetried()
     {
-        using var server = new ConfigServer("ONLINE:4:8:x:1.25", "500 Internal Server Error");
+        using var server = new ConfigServer("<html><body>Bad gateway</body></html>", "502 Bad Gateway");
         using var run = new Startup(server.Url);
 
         run.RunFor(5, () => server.Requests >= 2);
 
         Assert.Equal(2, server.Requests);
+        Assert.False(run.Cache.VersionCaught);
         Assert.Equal(6, run.Cache.AdCDNext);
     }
 

@@ -58,18 +58,22 @@ public class SaveFaultTests
     }
 
     [Fact]
-    public void PreserveUnreadable_KeepsTheBadBytes_ReplacingAnOlderCopy()
+    public void PreserveUnreadable_KeepsTheBadBytes_UnderTheFirstFreeName_NeverReplacingAnOlderCopy()
     {
         using var dir = new TempDirectory();
         byte[] bad = [.. Bytes(Full(50))[..777], 0xFF, 0x00];
         File.WriteAllBytes(dir.File("game.qsv"), bad);
         File.WriteAllBytes(dir.File("game.qsv.unreadable"), [1, 2, 3]);
+        Directory.CreateDirectory(dir.File("game.qsv.unreadable.2"));
         Assert.Null(SaveSystem.LoadPlayer(dir.Path));
 
-        Assert.True(SaveSystem.PreserveUnreadable(dir.Path));
+        Assert.Equal("game.qsv.unreadable.3", SaveSystem.PreserveUnreadable(dir.Path));
+        Assert.Equal("game.qsv.unreadable.4", SaveSystem.PreserveUnreadable(dir.Path));
         SaveSystem.SavePlayer(new PlayerData(), dir.Path);
 
-        Assert.Equal(bad, File.ReadAllBytes(dir.File("game.qsv.unreadable")));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(dir.File("game.qsv.unreadable")));
+        Assert.Equal(bad, File.ReadAllBytes(dir.File("game.qsv.unreadable.3")));
+        Assert.Equal(bad, File.ReadAllBytes(dir.File("game.qsv.unreadable.4")));
         AssertSame(new PlayerData(), SaveSystem.LoadPlayer(dir.Path));
     }
 
@@ -78,19 +82,20 @@ public class SaveFaultTests
     {
         using var dir = new TempDirectory();
 
-        Assert.False(SaveSystem.PreserveUnreadable(dir.Path));
-        Assert.False(SaveSystem.PreserveUnreadable(Path.Combine(dir.Path, "missing")));
+        Assert.Null(SaveSystem.PreserveUnreadable(dir.Path));
+        Assert.Null(SaveSystem.PreserveUnreadable(Path.Combine(dir.Path, "missing")));
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 
-    [Fact]
-    public void PreserveUnreadable_WhenTheCopyCannotBeMade_ReturnsFalse()
+    [SkippableFact]
+    public void PreserveUnreadable_WhenTheCopyCannotBeMade_GivesNone_AndLeavesTheSaveAlone()
     {
-        using var dir = new TempDirectory();
-        File.WriteAllBytes(dir.File("game.qsv"), [9, 9, 9]);
-        Directory.CreateDirectory(dir.File("game.qsv.unreadable"));
+        using var root = new TempDirectory();
+        var dir = StartUpFaultTests.NoRoomForACopy(root.Path);
+        File.WriteAllBytes(Path.Combine(dir, "game.qsv"), [9, 9, 9]);
 
-        Assert.False(SaveSystem.PreserveUnreadable(dir.Path));
-        Assert.Equal([9, 9, 9], File.ReadAllBytes(dir.File("game.qsv")));
+        Assert.Null(SaveSystem.PreserveUnreadable(dir));
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(Path.Combine(dir, "game.qsv")));
+        Assert.Equal(["game.qsv"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 }

@@ -99,6 +99,39 @@ public sealed class UiRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void HoveredButton_IsDrawnBrighter_ButAPressOverItStillShowsThePressedShade()
+    {
+        Display.Require();
+        var plain = new UiScene();
+        var hovered = new UiScene();
+        hovered.Button.Hovered = true;
+        var pressed = new UiScene();
+        (pressed.Button.Hovered, pressed.Button.Pressed) = (true, true);
+
+        var box = UiScene.ScreenBox(plain.Button.GameObject);
+        var point = new Vector3(box.Min.X + (box.Size.X * 0.1f), box.Center.Y, 0);
+        var foot = new Vector3(box.Center.X, box.Min.Y + 1, 0);
+        var (plainShot, hoveredShot) = (Draw(plain), Draw(hovered));
+        var (rest, over, down) = (plainShot.AtScreenPoint(point), hoveredShot.AtScreenPoint(point), Draw(pressed).AtScreenPoint(point));
+
+        // It rises: along its bottom edge the panel now shows through, darkened by the button's shadow.
+        var panel = RaylibSpace.ToColor(UiScene.PanelColor);
+        var (plainFoot, hoveredFoot) = (plainShot.AtScreenPoint(foot), hoveredShot.AtScreenPoint(foot));
+        Assert.True(plainFoot.R > 200, $"the plain button's foot shows {plainFoot}");
+        Assert.True(hoveredFoot.R < panel.R && hoveredFoot.G < panel.G && hoveredFoot.B < panel.B, $"the hovered button's foot shows {hoveredFoot}, no shadow over the panel {panel}");
+
+        // Lighter, by a step the eye catches, darker nowhere, and still the button's own colour.
+        foreach (var (r, o) in new[] { (rest.R, over.R), (rest.G, over.G), (rest.B, over.B) })
+        {
+            Assert.True(o >= r, $"hover {over} is darker than {rest} somewhere");
+        }
+
+        Assert.True(over.B - rest.B >= 15, $"hover {over} is hardly lighter than {rest}");
+        Assert.True(over.R >= over.G && over.G > over.B, $"hover {over} has lost the button's hue");
+        Assert.InRange(down.G / (float)rest.G, UiRenderer.PressedShade - 0.03f, UiRenderer.PressedShade + 0.03f);
+    }
+
+    [SkippableFact]
     public void ShapeEdges_AreSmooth_EvenWithoutMultisampling()
     {
         Display.Require();

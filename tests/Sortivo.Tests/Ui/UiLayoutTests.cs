@@ -61,6 +61,50 @@ public class UiLayoutTests
         Assert.Null(UiHitTest.Topmost(engine, new Vector2(5, 5)));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 160, 0, false)]
+    [InlineData(1.2f, 0f, 160, 0, true)] // a swollen button takes the pointer where it is drawn
+    [InlineData(0.5f, 0f, 100, 0, false)]
+    [InlineData(1f, 0f, 140, 140, true)]
+    [InlineData(1f, 45f, 140, 140, false)] // the corner of the upright box is off the turned one
+    [InlineData(1f, 45f, 200, 0, true)] // and its point reaches past the upright side
+    public void HitTest_FollowsTheElementsScaleAndTurn(float scale, float degrees, float dx, float dy, bool hit)
+    {
+        var engine = TestEngine.Create();
+        engine.Screen.Resize(1080, 1920);
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var button = Element(engine, canvas, "Button");
+        button.Transform.LocalScale = new Vector3(scale, scale, 1);
+        button.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        engine.StartScene();
+
+        Assert.Equal(hit, UiHitTest.Topmost(engine, new Vector2(540 + dx, 960 + dy)) == button);
+    }
+
+    [Fact]
+    public void AScaledParent_ScalesItsChildrenAboutItsOwnPivot()
+    {
+        var engine = TestEngine.Create();
+        engine.Screen.Resize(540, 960);
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = Element(engine, canvas, "Panel");
+        panel.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        panel.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = Element(engine, panel, "Child").GetComponent<UiRect>()!;
+        child.SizeDelta = new Vector2(100, 100);
+        child.AnchoredPosition = new Vector2(100, 0);
+        engine.StartScene();
+
+        // The panel's pivot, its left edge at the canvas centre, stays put; everything right of it doubles.
+        // In pixels (half a unit each): the child's centre, 125 right of the pivot, moves to 250.
+        var box = child.ScreenBox;
+        Assert.Equal(new Vector2(270 + 250, 480), box.Center);
+        Assert.Equal(new Vector2(100, 100), box.Size);
+        Assert.Same(child.GameObject, UiHitTest.Topmost(engine, new Vector2(270 + 290, 480)));
+    }
+
     private static Platform.Scene.GameObject Element(Engine engine, Platform.Scene.GameObject parent, string name)
     {
         var obj = engine.CreateObject(name, parent.Transform);
