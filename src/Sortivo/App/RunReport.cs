@@ -46,11 +46,12 @@ public static class RunReport
 
         json.WriteEndArray();
         json.WriteStartArray("results");
-        foreach (var (level, won) in stats.Results)
+        foreach (var (level, won, failMarks) in stats.Results)
         {
             json.WriteStartObject();
             json.WriteNumber("level", level);
             json.WriteBoolean("won", won);
+            json.WriteNumber("failMarks", failMarks);
             json.WriteEndObject();
         }
 

@@ -67,8 +67,9 @@ public sealed class AutoPlayerTests
         Assert.Equal(levels, root.GetProperty("levelsWon").GetInt32());
         Assert.Equal(0, root.GetProperty("levelsLost").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt64() < FrameCap * levels, "the run hit the frame cap");
-        var results = root.GetProperty("results").EnumerateArray().Select(r => (r.GetProperty("level").GetInt32(), r.GetProperty("won").GetBoolean()));
-        Assert.Equal(Enumerable.Range(1, levels).Select(k => (k, true)), results);
+        var results = root.GetProperty("results").EnumerateArray()
+            .Select(r => (r.GetProperty("level").GetInt32(), r.GetProperty("won").GetBoolean(), r.GetProperty("failMarks").GetInt32()));
+        Assert.Equal(Enumerable.Range(1, levels).Select(k => (k, true, 0)), results);
 
         // The last result is left showing: the next level was never asked for.
         var level = root.GetProperty("LevelManager");
@@ -102,7 +103,7 @@ public sealed class AutoPlayerTests
         Assert.True(run.Player.Presses > 0, "the player never tried");
         Assert.Equal(0, run.Stats.LevelsWon);
         Assert.Equal(2, run.Stats.LevelsLost);
-        Assert.Equal([(1, false), (1, false)], run.Stats.Results);
+        Assert.Equal([(1, false, 3), (1, false, 3)], run.Stats.Results);
         Assert.Equal(0, run.Level.Level);
         Assert.Empty(run.Level.Particles);
         Assert.DoesNotContain("BoxSuccess", run.Sounds.History);
