@@ -18,11 +18,16 @@ public sealed class HouseAdCard : Component
     private HouseAdNetwork network = null!;
     private GameObject card = null!;
     private GameObject strip = null!;
+    private UiText banner = null!;
     private UiText title = null!;
     private UiText countdown = null!;
+    private UiText close = null!;
 
     /// <summary>The card's close control, for the pointer and for tests.</summary>
     public UiButton CloseButton { get; private set; } = null!;
+
+    /// <summary>What the card and the strip say; the game sets its own words here.</summary>
+    public HouseAdWords Words { get; set; } = new();
 
     public bool CardShown => card.ActiveSelf;
 
@@ -49,22 +54,22 @@ public sealed class HouseAdCard : Component
         stripRect.Pivot = new Vector2(0.5f, 0);
         // The proportions of a phone's standard banner: 50 points high on a 360-point-wide screen.
         stripRect.SizeDelta = new Vector2(0, 150);
-        Label(strip, "Banner text", "Sortivo · house advert", 48, Vector2.Zero);
+        banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
 
         card = Panel(root, "Card", new Color(0.08f, 0.1f, 0.16f, 0.96f));
         card.GetComponent<UiRect>()!.Fill();
-        title = Label(card, "Title", "", 90, new Vector2(0, 250));
+        title = Label(card, "Title", "", 80, new Vector2(0, 250), lines: 2);
         countdown = Label(card, "Countdown", "", 70, new Vector2(0, 0));
 
-        var close = Engine.CreateObject("Close", card.Transform);
-        var closeRect = close.AddComponent<UiRect>();
+        var control = Engine.CreateObject("Close", card.Transform);
+        var closeRect = control.AddComponent<UiRect>();
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(0.5f, 0.5f);
         closeRect.SizeDelta = new Vector2(500, 160);
         closeRect.AnchoredPosition = new Vector2(0, -350);
-        close.AddComponent<UiImage>().Color = new Color(0.9f, 0.45f, 0.35f);
-        CloseButton = close.AddComponent<UiButton>();
+        control.AddComponent<UiImage>().Color = new Color(0.9f, 0.45f, 0.35f);
+        CloseButton = control.AddComponent<UiButton>();
         CloseButton.Bind(this, nameof(CloseAdvert));
-        Label(close, "Close text", "Close", 64, Vector2.Zero);
+        close = Label(control, "Close text", Words.Close, 64, Vector2.Zero);
 
         strip.SetActive(false);
         card.SetActive(false);
@@ -73,6 +78,8 @@ public sealed class HouseAdCard : Component
     protected internal override void Update()
     {
         strip.SetActive(network.BannerShowing);
+        banner.Text = Words.Banner;
+        close.Text = Words.Close;
         var advert = network.Showing;
         card.SetActive(advert != null);
         if (advert == null)
@@ -81,10 +88,10 @@ public sealed class HouseAdCard : Component
         }
 
         var rewarded = advert is HouseRewardedAd;
-        title.Text = rewarded ? "Watch to the end for your reward" : "A word from Sortivo";
+        title.Text = rewarded ? Words.RewardedTitle : Words.Title;
         countdown.Text = advert.CountdownLeft > 0
             ? Math.Ceiling(advert.CountdownLeft).ToString(CultureInfo.InvariantCulture)
-            : rewarded ? "Reward earned" : "";
+            : rewarded ? Words.RewardEarned : "";
     }
 
     private GameObject Panel(GameObject parent, string name, Color color)
@@ -95,11 +102,11 @@ public sealed class HouseAdCard : Component
         return panel;
     }
 
-    private UiText Label(GameObject parent, string name, string text, float size, Vector2 at)
+    private UiText Label(GameObject parent, string name, string text, float size, Vector2 at, int lines = 1)
     {
         var label = Engine.CreateObject(name, parent.Transform);
         var rect = label.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(1000, size * 1.6f);
+        rect.SizeDelta = new Vector2(1000, size * (1.6f + (1.1f * (lines - 1))));
         rect.AnchoredPosition = at;
         var ui = label.AddComponent<UiText>();
         ui.Text = text;

@@ -26,6 +26,7 @@ public static class WindowHost
         }
 
         OpenWindow(options, multisample: engine.QualityLevel >= 1);
+        X11ErrorTrap.Set();
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -44,6 +45,7 @@ public static class WindowHost
             CloseDevices();
             MouseButtonEvents.Uninstall();
             Raylib.CloseWindow();
+            X11ErrorTrap.Release();
         }
     }
 
@@ -54,7 +56,7 @@ public static class WindowHost
         engine.StartScene();
         long frames = 0;
         var captured = false;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
+        while (!Raylib.WindowShouldClose() && !X11ErrorTrap.Raised && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
             if (engine.TargetFrameRate != frameRate)
             {
@@ -80,6 +82,12 @@ public static class WindowHost
 
             Raylib.EndDrawing();
             options.AfterFrame?.Invoke(engine);
+        }
+
+        if (X11ErrorTrap.Raised)
+        {
+            var (code, request) = X11ErrorTrap.First;
+            engine.Log.Warning($"The window was lost (X error {code} on request {request}); the run ends.");
         }
 
         if (!captured && options.ScreenshotPath != null)

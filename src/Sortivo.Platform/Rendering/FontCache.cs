@@ -120,6 +120,7 @@ internal sealed unsafe class FontCache : IDisposable
             return null;
         }
 
+        WidenBlankSpaces(glyphs, codepoints.Length);
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, SkylinePacking);
         if (atlas.Data == null || recs == null)
@@ -145,5 +146,35 @@ internal sealed unsafe class FontCache : IDisposable
         };
         loaded.Add(font);
         return font;
+    }
+
+    /// <summary>
+    /// Raylib reads the width only of glyphs with ink (and of the plain space), so the other spaces would
+    /// take no room and French would print "pubs?" for "pubs ?". The no-break space gets the plain
+    /// space's width; the thin and narrow no-break spaces a fifth of the size, as fonts set them.
+    /// </summary>
+    private static void WidenBlankSpaces(GlyphInfo* glyphs, int count)
+    {
+        var space = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == ' ')
+            {
+                space = glyphs[i].AdvanceX;
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].AdvanceX == 0)
+            {
+                glyphs[i].AdvanceX = glyphs[i].Value switch
+                {
+                    0x00A0 => space,
+                    0x2009 or 0x202F => BaseSize / 5,
+                    _ => 0,
+                };
+            }
+        }
     }
 }

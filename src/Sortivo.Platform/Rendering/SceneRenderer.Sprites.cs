@@ -61,7 +61,8 @@ internal sealed partial class SceneRenderer
             var shorter = Math.Min(half.X, half.Y);
             var radius = Share(sprite.Roundness) * shorter;
             var stroke = Share(renderer.Thickness) * 2 * shorter;
-            batch.Add(new SpriteQuad(centre, axisX, axisZ, half, margin, sprite.Shape, renderer.Color, radius, stroke));
+            var softness = float.IsFinite(renderer.Softness) ? Math.Clamp(renderer.Softness, 0f, shorter) : 0f;
+            batch.Add(new SpriteQuad(centre, axisX, axisZ, half, margin + softness, sprite.Shape, renderer.Color, radius, stroke, softness));
         }
 
         batch.Flush();

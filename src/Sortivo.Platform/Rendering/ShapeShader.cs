@@ -28,7 +28,9 @@ internal sealed class ShapeShader : IDisposable
         """;
 
     // fragLocal is the pixel offset from the box centre, y up; halfSize is half the box in pixels.
-    private const string FragmentSource = """
+    private const string FragmentSource = FragmentHead + SymbolShapes.Glsl + FragmentMain;
+
+    private const string FragmentHead = """
         #version 330
         in vec2 fragLocal;
         in vec4 fragColor;
@@ -36,6 +38,10 @@ internal sealed class ShapeShader : IDisposable
         uniform int shape;
         uniform float radius;
         out vec4 finalColor;
+
+        """;
+
+    private const string FragmentMain = """
 
         float box(vec2 p, vec2 b, float r)
         {
@@ -60,7 +66,8 @@ internal sealed class ShapeShader : IDisposable
             else if (shape == 2) d = length(n) - 1.0;
             else if (shape == 3) d = abs(length(n) - 0.89) - 0.11;
             else if (shape == 4) d = min(segment(n, vec2(-0.68), vec2(0.68)), segment(n, vec2(-0.68, 0.68), vec2(0.68, -0.68))) - 0.14;
-            else d = min(segment(n, vec2(-0.68, 0.02), vec2(-0.2, -0.46)), segment(n, vec2(-0.2, -0.46), vec2(0.7, 0.52))) - 0.13;
+            else if (shape == 5) d = min(segment(n, vec2(-0.68, 0.02), vec2(-0.2, -0.46)), segment(n, vec2(-0.2, -0.46), vec2(0.7, 0.52))) - 0.13;
+            else d = symbolShape(shape, p, halfSize);
 
             // One pixel of ramp across the edge, measured in whatever units d is in.
             float pixel = max(length(vec2(dFdx(d), dFdy(d))), 1e-5);

@@ -14,4 +14,7 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>For rings, crosses and checks: the width of the band or stroke as a share of the shorter side.</summary>
     public float Thickness = 0.12f;
+
+    /// <summary>World units the edge fades over, for a glow; 0 keeps it crisp.</summary>
+    public float Softness;
 }

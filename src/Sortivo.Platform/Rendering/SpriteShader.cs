@@ -36,7 +36,9 @@ internal sealed class SpriteShader : IDisposable
 
     // Shape numbers follow SpriteShape. fragShape: (shape, corner radius, stroke width); a softness
     // wider than a pixel blurs the edge over that width.
-    private const string FragmentSource = """
+    private const string FragmentSource = FragmentHead + SymbolShapes.Glsl + FragmentMain;
+
+    private const string FragmentHead = """
         #version 330
         in vec2 fragPoint;
         in vec2 fragHalf;
@@ -44,6 +46,10 @@ internal sealed class SpriteShader : IDisposable
         in vec3 fragShape;
         in vec4 fragColor;
         out vec4 finalColor;
+
+        """;
+
+    private const string FragmentMain = """
 
         float roundedBox(vec2 p, vec2 h, float r)
         {
@@ -94,13 +100,17 @@ internal sealed class SpriteShader : IDisposable
                 vec2 c = max(h - w * 0.5, vec2(0.0));
                 d = min(segment(p, -c, c), segment(p, vec2(-c.x, c.y), vec2(c.x, -c.y))) - w * 0.5;
             }
-            else
+            else if (shape == 5)
             {
                 vec2 s = 2.0 * h;
                 vec2 a = vec2(-0.34, 0.02) * s;
                 vec2 b = vec2(-0.1, -0.24) * s;
                 vec2 c = vec2(0.36, 0.26) * s;
                 d = min(segment(p, a, b), segment(p, b, c)) - w * 0.5;
+            }
+            else
+            {
+                d = symbolShape(shape, p, h);
             }
 
             float coverage = clamp(0.5 - d / max(max(fwidth(d), fragSoftness), 1e-6), 0.0, 1.0);

@@ -25,6 +25,9 @@ public sealed class GameObject
     /// <summary>Kept out of the live scene: never created, updated or drawn; only copied.</summary>
     public bool IsTemplate { get; }
 
+    /// <summary>A new child of the same kind: a template under a template, a live object under a live one.</summary>
+    public GameObject CreateChild(string name) => IsTemplate ? Engine.CreateTemplate(name, Transform) : Engine.CreateObject(name, Transform);
+
     /// <summary>True once a destroy has been carried out at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 

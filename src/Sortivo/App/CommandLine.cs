@@ -55,6 +55,12 @@ public static class CommandLine
         }
 
         var size = result.GetValue(window) ?? (540, 960);
+        if (result.GetValue(headless) && result.GetValue(screenshot) != null)
+        {
+            // Not an error: the run is still worth making, but the picture asked for will not be there.
+            error.WriteLine("sortivo: --screenshot writes nothing with --headless, which draws no frames.");
+        }
+
         exitCode = 0;
         return new GameOptions
         {

@@ -37,7 +37,7 @@ public static class GameRunner
         }
 
         engine.Network.Offline = options.Offline;
-        var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log);
+        var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log, mustExist: options.Settings != null);
         GameScene.Build(engine, options, settings);
         if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
         {
@@ -49,6 +49,7 @@ public static class GameRunner
         var stats = new RunStats();
         var times = options.Bench ? new FrameTimes() : null;
         var player = options.Autoplay ? new AutoPlayer(engine, stats, ResultLimit(options)) : null;
+        using var stop = new StopSignal();
         var host = new HostOptions
         {
             Width = options.WindowWidth,
@@ -56,10 +57,16 @@ public static class GameRunner
             FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            AfterFrame = player == null && times == null ? null : _ =>
+            AfterFrame = e =>
             {
                 player?.AfterFrame();
                 times?.Mark();
+
+                // Asked to stop: the loop ends here, on the main thread, and the report follows as usual.
+                if (stop.Requested)
+                {
+                    e.Quit();
+                }
             },
         };
 

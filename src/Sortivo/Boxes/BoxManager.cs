@@ -123,6 +123,9 @@ public sealed class BoxManager : Component
         Finished = true;
         Burst();
 
+        // The pad answers as well: a ripple for a right box, a red blink and a cross for a wrong one.
+        other.GameObject.GetComponent<ZoneFlash>()?.Show(t == Tag);
+
         // It stays in the controller's list of boxes; the level clear destroys it with the others.
         GameObject.SetActive(false);
     }
@@ -247,6 +250,12 @@ public sealed class BoxManager : Component
         LM.LevelXFails += 1;
         LM.BoxesFinished += 1;
         Finished = true;
+
+        // Silent, but not unseen: the edge it went over flashes red.
+        if (LM.CurrentLevel is { IsDestroyed: false } layout)
+        {
+            layout.GetComponentInChildren<EdgeFlash>()?.Show(Transform.Position);
+        }
     }
 
     private void Burst()

@@ -113,7 +113,10 @@ public sealed partial class CacheLoader : Component
     /// <summary>Long enough to read the two lines about a save kept aside.</summary>
     private const double NoticeSeconds = 6;
 
-    /// <summary>Opens a store page; tests put a stand-in here.</summary>
+    /// <summary>Long enough to read the sentence.</summary>
+    private const double NoLinkOpenerSeconds = 3;
+
+    /// <summary>Opens a web page, false when nothing opened it; tests put a stand-in here.</summary>
     internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
 
     protected override void Awake()
@@ -195,11 +198,22 @@ public sealed partial class CacheLoader : Component
         sheet.Subject = "Play Sortivo!";
         sheet.Text = "A Friend Has Challenged You To Play Sortivo!";
         sheet.Link = DownloadLink;
+        sheet.NoticeText = InterfaceTexts.For(InterfaceTexts.LinkCopied, Language);
         sheet.Show();
     }
 
-    /// <summary>Opens the store page; whether the player rated is recorded by <see cref="ChangeRated"/>.</summary>
-    public void RateGame() => OpenLink(UserOS == "iOS" ? iOSAppleLink : AndroidGoogleLink);
+    /// <summary>
+    /// Opens the game's page for rating and updating; whether the player rated is recorded by
+    /// <see cref="ChangeRated"/>. A desktop has no store app, so it is the download page whatever the
+    /// platform label; the two store links stay for phone builds. When nothing opens it, a toast says so.
+    /// </summary>
+    public void RateGame()
+    {
+        if (!OpenLink(DownloadLink))
+        {
+            Engine.Toasts.Show(InterfaceTexts.For(InterfaceTexts.NoLinkOpener, Language), NoLinkOpenerSeconds);
+        }
+    }
 
     public void ChangeRated() => Rated = true;
 

@@ -65,11 +65,21 @@ public sealed class GameSettings
     public static string PathFor(string? settingsOption, string dataDirectory) =>
         string.IsNullOrEmpty(settingsOption) ? Path.Combine(dataDirectory, FileName) : settingsOption;
 
-    /// <summary>A missing file gives the defaults silently; a bad one gives them with one warning.</summary>
-    public static GameSettings Load(string path, EngineLog log)
+    /// <summary>
+    /// A missing file gives the defaults, silently unless the player named it (<paramref name="mustExist"/>);
+    /// a bad one gives them with one warning. Keys that are no setting are named in one warning and the
+    /// rest of the file is used: a newer file still works with an older game, and a misspelt key shows.
+    /// </summary>
+    public static GameSettings Load(string path, EngineLog log, bool mustExist = false)
     {
+        ArgumentNullException.ThrowIfNull(log);
         if (!File.Exists(path))
         {
+            if (mustExist)
+            {
+                log.Warning($"Settings file {path} does not exist; using the defaults.");
+            }
+
             return new GameSettings();
         }
 
@@ -77,9 +87,16 @@ public sealed class GameSettings
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             var settings = new GameSettings();
-            var problem = settings.Read(document.RootElement);
+            var unknown = new List<string>();
+            var problem = settings.Read(document.RootElement, unknown);
             if (problem == null)
             {
+                if (unknown.Count > 0)
+                {
+                    var names = string.Join(", ", unknown.Select(k => $"\"{k}\""));
+                    log.Warning($"Settings file {path}: {names} {(unknown.Count == 1 ? "is not a setting and is" : "are not settings and are")} ignored.");
+                }
+
                 return settings;
             }
 
@@ -93,7 +110,7 @@ public sealed class GameSettings
         return new GameSettings();
     }
 
-    private string? Read(JsonElement root)
+    private string? Read(JsonElement root, List<string> unknown)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -102,7 +119,7 @@ public sealed class GameSettings
 
         foreach (var property in root.EnumerateObject())
         {
-            var problem = Apply(property.Name, property.Value);
+            var problem = Apply(property.Name, property.Value, unknown);
             if (problem != null)
             {
                 return problem;
@@ -112,8 +129,7 @@ public sealed class GameSettings
         return null;
     }
 
-    // Unknown keys are left alone so a newer file still works with an older game.
-    private string? Apply(string key, JsonElement value)
+    private string? Apply(string key, JsonElement value, List<string> unknown)
     {
         switch (key)
         {
@@ -132,7 +148,9 @@ public sealed class GameSettings
             case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
             case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
             case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
-            default: return null;
+            default:
+                unknown.Add(key);
+                return null;
         }
     }
 

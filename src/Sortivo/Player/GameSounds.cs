@@ -5,7 +5,7 @@ namespace Sortivo.Player;
 /// <summary>
 /// The game's four sounds, synthesised at start-up so no sound files ship with it. Each one is short,
 /// kept well below full scale, and recognisable by pitch and shape alone: a high quick ding for a box
-/// sorted right, a low buzz for a wrong one, a rising fanfare for a won level, a falling motif for a lost one.
+/// sorted right, a low double buzz for a wrong one, a rising fanfare for a won level, a falling motif for a lost one.
 /// </summary>
 public static class GameSounds
 {
@@ -35,14 +35,18 @@ public static class GameSounds
         return ClipSynth.Finish("BoxSuccess", ClipSynth.Mix((grace, 0, 0.6), (ding, 0.05, 1), (shimmer, 0.05, 0.25)), Peak);
     }
 
-    /// <summary>A dull "bzzt": two slightly detuned low buzzes sagging in pitch over a soft thump, 0.26 s.</summary>
+    /// <summary>
+    /// "Bzzt-bzzt": two low buzzes, the second lower, each over a soft thump, 0.32 s. The double pulse
+    /// is the error sound players already know, and nothing like the single bright ding of a right one.
+    /// </summary>
     public static AudioClip BoxFailure()
     {
-        var envelope = new Envelope(0.005, 0.12, 0.04);
-        var buzz = ClipSynth.Sweep(140, 90, 0.26, Waveform.Square, envelope);
-        var beat = ClipSynth.Sweep(143, 92, 0.26, Waveform.Square, envelope);
-        var thump = ClipSynth.Noise(0.08, new Envelope(0.002, 0.02, 0.02), smoothing: 0.97, seed: 7);
-        return ClipSynth.Finish("BoxFailure", ClipSynth.Mix((buzz, 0, 0.6), (beat, 0, 0.4), (thump, 0, 0.8)), Peak);
+        var envelope = new Envelope(0.004, 0.09, 0.025);
+        float[] Buzz(double from, double to) => ClipSynth.Mix(
+            (ClipSynth.Sweep(from, to, 0.13, Waveform.Square, envelope), 0, 0.6),
+            (ClipSynth.Sweep(from * 1.02, to * 1.02, 0.13, Waveform.Square, envelope), 0, 0.4),
+            (ClipSynth.Noise(0.06, new Envelope(0.002, 0.02, 0.02), smoothing: 0.97, seed: 7), 0, 0.8));
+        return ClipSynth.Finish("BoxFailure", ClipSynth.Mix((Buzz(150, 125), 0, 1), (Buzz(125, 95), 0.19, 1)), Peak);
     }
 
     /// <summary>A bright rising C major arpeggio (C5 E5 G5) landing on a held C6 over the full chord, 1.02 s.</summary>

@@ -9,7 +9,9 @@ namespace Sortivo.Scene;
 
 /// <summary>
 /// The six parcels, by box type. Each draws with [cardboard, colour]; the box logic colours material 1,
-/// the colour part. Templates start inactive: the spawner tags its copy before switching it on.
+/// the colour panels on all six faces, and each panel carries the colour's symbol, so a parcel that
+/// tumbles still shows what it is. Templates start inactive: the spawner tags its copy before switching
+/// it on.
 /// </summary>
 public static class BoxTemplates
 {
@@ -24,11 +26,16 @@ public static class BoxTemplates
         ("Big", new Vector3(1.5f, 1.2f, 1.5f)),
     ];
 
-    private static readonly Color Cardboard = new(0.76f, 0.6f, 0.42f);
-    private static readonly Color TapeColor = new(0.62f, 0.47f, 0.3f);
+    /// <summary>Cardboard of a kraft brown that none of the ten colours comes close to, so a panel stands out from its box.</summary>
+    private static readonly Color Cardboard = Color.FromBytes(180, 126, 72);
 
-    /// <summary>Share of the side height, from the top down, that the colour band covers.</summary>
-    private const float ColourBand = 0.4f;
+    private static readonly Color TapeColor = Color.FromBytes(140, 96, 52);
+
+    /// <summary>Cardboard showing round each colour panel, in world units.</summary>
+    private const float PanelMargin = 0.06f;
+
+    /// <summary>A symbol's label as a share of its panel's shorter side.</summary>
+    private const float LabelShare = 0.9f;
 
     /// <summary>Heavier boxes for bigger volumes, within a range the belts carry the same way.</summary>
     private const float KilogramsPerCubicUnit = 1.5f;
@@ -47,6 +54,20 @@ public static class BoxTemplates
         return templates;
     }
 
+    /// <summary>Where the symbol labels of a parcel of this size lie: one on each panel, just above it.</summary>
+    public static IEnumerable<SymbolFace> Faces(Vector3 size)
+    {
+        var h = size / 2;
+        foreach (var n in SceneMeshes.FaceNormals)
+        {
+            var (u, v) = SceneMeshes.FaceAxes(n);
+            var (width, height) = (Vector3.Dot(size, u), Vector3.Dot(size, v));
+            var inset = SceneMeshes.PanelMargin(width, height, PanelMargin);
+            var side = LabelShare * (Math.Min(width, height) - (2 * inset));
+            yield return new SymbolFace(n * Vector3.Dot(h, Vector3.Abs(n)), n, side);
+        }
+    }
+
     private static GameObject Create(Engine engine, int type, Material cardboard, Material tape)
     {
         var (name, size) = Types[type];
@@ -56,21 +77,24 @@ public static class BoxTemplates
         var body = box.AddComponent<Rigidbody>();
         body.Mass = Math.Clamp(size.X * size.Y * size.Z * KilogramsPerCubicUnit, 0.5f, 3f);
         var renderer = box.AddComponent<MeshRenderer>();
-        renderer.Mesh = SceneMeshes.Parcel(size, ColourBand);
+        renderer.Mesh = SceneMeshes.Parcel(size, PanelMargin);
         renderer.CastShadows = true;
-        // The colour part starts as plain cardboard; its name is not a number, so the box logic sees
-        // it as not yet coloured.
-        renderer.SharedMaterials = [cardboard, new Material("Colour", Cardboard)];
 
-        // A strip of tape over the top, along the box's length.
+        // The panels are printed labels: unlit, so they show exactly the colour of their zone's pad.
+        // They start blank; the name is not a number, so the box logic sees them as not yet coloured.
+        renderer.SharedMaterials = [cardboard, new Material("Colour", Palette.Paper, MaterialShader.Unlit)];
+
+        // Tape along the top seam and down the two ends, under the panels, so it shows in the frame
+        // of cardboard round them.
         var strip = engine.CreateTemplate("Tape", box.Transform);
-        strip.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
-        var stripSize = new Vector3(Math.Min(0.24f, size.X * 0.3f), 0.012f, size.Z + 0.012f);
+        var width = Math.Min(0.24f, size.X * 0.3f);
+        var drop = size.Y * 0.3f;
+        var skin = SceneMeshes.ParcelSkin;
         var stripRenderer = strip.AddComponent<MeshRenderer>();
-        stripRenderer.Mesh = SceneMeshes.Box(stripSize);
+        stripRenderer.Mesh = SceneMeshes.Tape(size, width, drop, skin * 0.5f);
         stripRenderer.SharedMaterials = [tape];
 
-        SymbolMark.AddTo(box, (size.Y / 2) + 0.012f, 0.62f * Math.Min(size.X, size.Z));
+        SymbolMark.AddTo(box, Faces(size));
         box.AddComponent<BoxManager>();
         return box;
     }

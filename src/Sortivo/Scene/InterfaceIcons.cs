@@ -39,13 +39,16 @@ internal static class InterfaceIcons
         Shape(box, "Axis", Square, ink, 0.5f, 0.5f, 0.06f, 0.8f);
     }
 
-    /// <summary>An advert tag with a cancel badge on its corner: switching adverts off.</summary>
+    /// <summary>
+    /// An advert tag with a cancel badge on its corner: switching adverts off. The tag carries the advert
+    /// mark in the player's language, so it reaches past the box's sides to hold the longest word.
+    /// </summary>
     public static void NoAds(GameObject box, Color ink, Color back, Color badge)
     {
-        Shape(box, "Tag", Rounded, ink, 0.44f, 0.52f, 0.84f, 0.6f);
-        Centered(box, "Ad", 0.44f, 0.52f, 0.7f, 0.5f).Write("AD", 60, back);
-        Shape(box, "Badge", Disc, badge, 0.8f, 0.24f, 0.4f, 0.4f);
-        Shape(box, "Cancel", Cross, ink, 0.8f, 0.24f, 0.22f, 0.22f);
+        Shape(box, "Tag", Rounded, ink, 0.42f, 0.52f, 1.24f, 0.6f);
+        Centered(box, "Ad", 0.42f, 0.52f, 1.08f, 0.46f).Say(InterfaceTexts.AdMark, 42, back);
+        Shape(box, "Badge", Disc, badge, 1.04f, 0.2f, 0.34f, 0.34f);
+        Shape(box, "Cancel", Cross, ink, 1.04f, 0.2f, 0.19f, 0.19f);
     }
 
     /// <summary>Two chain links: sharing puts the game's link out.</summary>

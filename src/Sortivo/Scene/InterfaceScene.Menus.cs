@@ -71,8 +71,9 @@ public sealed partial class InterfaceScene
     /// <summary>A skip control's face: the words, and an advert mark that becomes a plain arrow once adverts are off.</summary>
     private void SkipFace(UiButton skip)
     {
-        Part(skip.GameObject, "Label", 0.05f, 0.1f, 0.78f, 0.9f).Say(T.SkipLevel, 54, P.Text);
-        var mark = Box(skip.GameObject, "Mark", new Vector2(1, 0.5f), new Vector2(-76, 0), new Vector2(112, 70));
+        // The mark is wide enough for the longest of its words ("PUBLI"), the label keeps the rest.
+        Part(skip.GameObject, "Label", 0.05f, 0.1f, 0.76f, 0.9f).Say(T.SkipLevel, 54, P.Text);
+        var mark = Box(skip.GameObject, "Mark", new Vector2(1, 0.5f), new Vector2(-86, 0), new Vector2(132, 70));
         var ad = Part(mark, "Advert", 0, 0, 1, 1);
         ad.Paint(Pill, P.Gold);
         Part(ad, "Text", 0.1f, 0.12f, 0.9f, 0.88f).Say(T.AdMark, 40, P.Ink);

@@ -47,7 +47,7 @@ public sealed partial class InterfaceScene
         marks.Paint(Pill, P.Card);
         for (var i = 1; i <= 3; i++)
         {
-            Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 92, 0), new Vector2(62, 62))).Paint(Cross, P.Text);
+            FailMarkSlot(Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 92, 0), new Vector2(62, 62))));
         }
 
         var controls = Place(Part(panel, "InPlayControls", 0, 0, 1, 1));
@@ -64,6 +64,20 @@ public sealed partial class InterfaceScene
         var restart = Control(controls, "RestartInPlay", TopRight, new Vector2(-66, -120), new Vector2(104, 104), P.Choice, adverts, nameof(adverts.ADrequested), "RINgame");
         InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text, P.Choice);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
+    }
+
+    /// <summary>
+    /// A fail mark: its own image is the state the level controller colours (white, or red once earned),
+    /// and what shows follows it, a faint empty ring or a pale stamp struck through in red.
+    /// </summary>
+    private static void FailMarkSlot(Platform.Scene.GameObject mark)
+    {
+        var look = mark.AddComponent<FailMark>();
+        look.Image = mark.Paint(Cross, P.Text);
+        look.Size = mark.GetComponent<UiRect>()!.SizeDelta;
+        look.Slot = Box(mark, "Slot", Vector2.Zero, look.Size * 0.78f).Paint(Hoop, P.Muted.WithAlpha(0.5f));
+        look.Stamp = Box(mark, "Stamp", Vector2.Zero, look.Size).Paint(Disc, P.Text);
+        look.Strike = Box(mark, "Strike", Vector2.Zero, look.Size * 0.62f).Paint(Cross, P.Text);
     }
 
     /// <summary>The free-use counter on a control's top corner; shown only while adverts are on.</summary>
@@ -87,6 +101,6 @@ public sealed partial class InterfaceScene
         Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
 
         // Above the strip, not on it: the banner itself covers the strip once it has loaded.
-        Control(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84), P.Coral, cache, nameof(cache.AdsRemoval)).Labelled(T.NoAds, 34);
+        AsksToRemoveAds(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84)).Labelled(T.NoAds, 34);
     }
 }

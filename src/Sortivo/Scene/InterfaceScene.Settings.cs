@@ -43,7 +43,7 @@ public sealed partial class InterfaceScene
         }
 
         var removal = Box(card, "RemoveAds", new Vector2(-300, -380), new Vector2(270, 190));
-        var remove = Control(removal, "RemoveAdsOn", Vector2.Zero, new Vector2(270, 190), P.Coral, cache, nameof(cache.AdsRemoval));
+        var remove = AsksToRemoveAds(removal, "RemoveAdsOn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 190));
         InterfaceIcons.NoAds(TileIcon(remove.GameObject), P.Text, P.Coral, P.Ink);
         Part(remove.GameObject, "Label", 0.05f, 0.04f, 0.95f, 0.42f).Say(T.RemoveAds, 32, P.Text);
         var removed = Box(removal, "RemoveAdsOff", Vector2.Zero, new Vector2(270, 190));

@@ -42,9 +42,10 @@ public sealed partial class InterfaceScene
         ("FailMark2", -1, 2, -1, true),
         ("FailMark3", -1, 3, -1, true),
         ("Display", -1, 4, -1, true),
+        ("RemoveAdsPrompt", -1, -1, 9, false),   // over play, the settings or a menu; it holds play still while up
     ];
 
-    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt"];
+    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
 
     private readonly Engine engine;
     private readonly LevelManager levels;
@@ -69,6 +70,7 @@ public sealed partial class InterfaceScene
         canvasScript = display.AddComponent<CanvasScript>();
         adverts.CS = canvasScript;
         keys = display.AddComponent<DesktopKeys>();
+        display.AddComponent<AdCardTranslator>();
         placed["Display"] = display;
     }
 
@@ -94,9 +96,10 @@ public sealed partial class InterfaceScene
         BuildFailMenu();
         BuildPauseMenu();
         BuildSettings();
+        BuildRemoveAdsPrompt();
 
         // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
-        keys.EscapeButtons = [Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+        keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
     }
 
     private void List(ItemStorage storage)

@@ -2,8 +2,9 @@ namespace Sortivo.Scene;
 
 /// <summary>
 /// Every word of the interface in the four languages, in the order of the language codes: English (EN),
-/// Spanish (ES), French (FR) and Brazilian Portuguese (PO). Short, as on a phone's buttons; French keeps
-/// its space before "!" and "?".
+/// Spanish (ES), French (FR) and Brazilian Portuguese (PO). Short, as on a phone's buttons. French sets a
+/// narrow no-break space (U+202F) before "!", "?" and ";" and a no-break space (U+00A0) before ":", so the
+/// mark never starts a line.
 /// </summary>
 internal static class InterfaceTexts
 {
@@ -32,11 +33,11 @@ internal static class InterfaceTexts
 
     public static readonly string[] SkipLevel = ["Skip level", "Saltar nivel", "Passer le niveau", "Pular nível"];
 
-    public static readonly string[] LevelComplete = ["Level complete!", "¡Nivel superado!", "Niveau réussi !", "Nível concluído!"];
+    public static readonly string[] LevelComplete = ["Level complete!", "¡Nivel superado!", "Niveau réussi\u202F!", "Nível concluído!"];
 
     public static readonly string[] Next = ["Next", "Siguiente", "Suivant", "Próximo"];
 
-    public static readonly string[] Enjoying = ["Enjoying Sortivo?", "¿Te gusta Sortivo?", "Vous aimez Sortivo ?", "Curtindo o Sortivo?"];
+    public static readonly string[] Enjoying = ["Enjoying Sortivo?", "¿Te gusta Sortivo?", "Vous aimez Sortivo\u202F?", "Curtindo o Sortivo?"];
 
     public static readonly string[] RateAsk = ["A rating helps us a lot", "Tu valoración nos ayuda mucho", "Une note nous aide beaucoup", "Sua avaliação ajuda muito"];
 
@@ -62,8 +63,39 @@ internal static class InterfaceTexts
 
     public static readonly string[] NoAds = ["No ads", "Sin anuncios", "Sans pub", "Sem anúncios"];
 
-    /// <summary>The advert mark on controls that cost one.</summary>
-    public static readonly string[] AdMark = ["AD", "AD", "PUB", "AD"];
+    /// <summary>
+    /// The advert mark on controls that cost one: a short word a player of each language reads on ads,
+    /// "PUBLI" for publicidad and publicidade, "PUB" for publicité.
+    /// </summary>
+    public static readonly string[] AdMark = ["AD", "PUBLI", "PUB", "PUBLI"];
+
+    public static readonly string[] Close = ["Close", "Cerrar", "Fermer", "Fechar"];
+
+    /// <summary>The house banner across the bottom of the screen.</summary>
+    public static readonly string[] AdBanner = ["Sortivo · house advert", "Sortivo · anuncio propio", "Sortivo · pub maison", "Sortivo · anúncio da casa"];
+
+    /// <summary>The title of an advert card between levels.</summary>
+    public static readonly string[] AdTitle = ["A word from Sortivo", "Un mensaje de Sortivo", "Un mot de Sortivo", "Um recado do Sortivo"];
+
+    /// <summary>On two lines: the card's title is large.</summary>
+    public static readonly string[] AdRewardedTitle = ["Watch to the end\nfor your reward", "Mira hasta el final\npara ganar tu premio", "Regardez jusqu’au bout\npour votre récompense", "Assista até o fim\npara ganhar o prêmio"];
+
+    public static readonly string[] AdRewardEarned = ["Reward earned", "Premio conseguido", "Récompense obtenue", "Recompensa ganha"];
+
+    /// <summary>The notice after the share put the game's link on the clipboard.</summary>
+    public static readonly string[] LinkCopied = ["Link copied", "Enlace copiado", "Lien copié", "Link copiado"];
+
+    /// <summary>A toast when rating or updating found no program to open the game's page.</summary>
+    public static readonly string[] NoLinkOpener = ["No program could open the page", "Ningún programa pudo abrir la página", "Aucun programme n’a pu ouvrir la page", "Nenhum programa conseguiu abrir a página"];
+
+    public static readonly string[] RemoveAdsTitle = ["Remove adverts?", "¿Quitar los anuncios?", "Retirer les pubs\u202F?", "Remover os anúncios?"];
+
+    /// <summary>Why the game asks: nothing turns adverts back on.</summary>
+    public static readonly string[] RemoveAdsBody = ["They go for good: they cannot\nbe turned back on later.", "Es para siempre: no se podrán\nvolver a activar.", "C’est pour de bon\u00A0: impossible\nde les remettre ensuite.", "É para sempre: não será\npossível reativá-los."];
+
+    public static readonly string[] RemoveAdsConfirm = ["Remove", "Quitar", "Retirer", "Remover"];
+
+    public static readonly string[] Cancel = ["Cancel", "Cancelar", "Annuler", "Cancelar"];
 
     /// <summary>Each language named in itself, so a player finds their own whatever is shown now.</summary>
     public static readonly (string Code, string Name)[] Languages = [("EN", "English"), ("ES", "Español"), ("FR", "Français"), ("PO", "Português")];
@@ -87,11 +119,5 @@ internal static class InterfaceTexts
     ];
 
     /// <summary>The entry of <paramref name="texts"/> for a language code; English for a code outside the four.</summary>
-    public static string For(string[] texts, string? language) => texts[language switch
-    {
-        "ES" => 1,
-        "FR" => 2,
-        "PO" => 3,
-        _ => 0,
-    }];
+    public static string For(string[] texts, string? language) => texts[Math.Max(0, Ui.DirectTranslator.Entry(language))];
 }

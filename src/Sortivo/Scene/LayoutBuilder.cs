@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Physics;
@@ -74,6 +75,7 @@ public sealed partial class LayoutBuilder
             layout.Outlines.Add(AddOutline(root, data.Outlines[i], data.PadSize, i));
         }
 
+        EdgeFlash.AddTo(root);
         return root;
     }
 
@@ -126,7 +128,8 @@ public sealed partial class LayoutBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1, PadHeight, 1);
         trigger.Center = new Vector3(0, PadHeight / 2, 0);
-        SymbolMark.AddTo(outline, 0.004f, 0.55f);
+        SymbolMark.AddTo(outline, 0.004f, 0.72f);
+        ZoneFlash.AddTo(outline);
         return outline;
     }
 

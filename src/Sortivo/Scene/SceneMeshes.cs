@@ -18,32 +18,88 @@ public static class SceneMeshes
     }
 
     /// <summary>
-    /// A parcel of the given size centred on the origin, in two sub-meshes: 0 the cardboard body (the
-    /// bottom and the lower sides), 1 the colour part (the top and a band round the upper sides, the
-    /// top <paramref name="band"/> share of the height). Seen from the game's high camera the top is
-    /// most of a box, so the colour part covers it whole; the cardboard shows below the band. The sides
-    /// split at the same height all round, so no face edge ends in the middle of another.
+    /// A parcel of the given size centred on the origin, in two sub-meshes: 0 the cardboard body, a hair
+    /// inside the size so nothing drawn stands out of the box's collider; 1 a colour panel on each of the
+    /// six faces, just proud of the body and <paramref name="margin"/> in from its edges (less on faces
+    /// too small for it), so whichever way the parcel lands, the faces a player sees show its colour
+    /// framed in cardboard.
     /// </summary>
-    public static Mesh Parcel(Vector3 size, float band)
+    public static Mesh Parcel(Vector3 size, float margin)
     {
         var builder = new MeshBuilder();
         var h = size / 2;
-        var split = h.Y - (size.Y * Math.Clamp(band, 0f, 1f));
         builder.Part = 0;
-        builder.Face(-Vector3.UnitY, new(-h.X, -h.Y, -h.Z), new(-h.X, -h.Y, h.Z), new(h.X, -h.Y, h.Z), new(h.X, -h.Y, -h.Z));
-        foreach (var (from, to, part) in new[] { (-h.Y, split, 0), (split, h.Y, 1) })
+        var body = h - new Vector3(ParcelSkin);
+        foreach (var n in FaceNormals)
         {
-            builder.Part = part;
-            builder.Face(-Vector3.UnitZ, new(-h.X, from, -h.Z), new(h.X, from, -h.Z), new(h.X, to, -h.Z), new(-h.X, to, -h.Z));
-            builder.Face(Vector3.UnitZ, new(h.X, from, h.Z), new(-h.X, from, h.Z), new(-h.X, to, h.Z), new(h.X, to, h.Z));
-            builder.Face(-Vector3.UnitX, new(-h.X, from, h.Z), new(-h.X, from, -h.Z), new(-h.X, to, -h.Z), new(-h.X, to, h.Z));
-            builder.Face(Vector3.UnitX, new(h.X, from, -h.Z), new(h.X, from, h.Z), new(h.X, to, h.Z), new(h.X, to, -h.Z));
+            var (u, v) = FaceAxes(n);
+            var c = n * Vector3.Dot(body, Abs(n));
+            var du = u * Vector3.Dot(body, Abs(u));
+            var dv = v * Vector3.Dot(body, Abs(v));
+            builder.Face(n, c - du - dv, c + du - dv, c + du + dv, c - du + dv);
         }
 
         builder.Part = 1;
-        builder.Face(Vector3.UnitY, new(-h.X, h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z));
+        foreach (var n in FaceNormals)
+        {
+            var (u, v) = FaceAxes(n);
+            var (halfU, halfV) = (Vector3.Dot(h, Abs(u)), Vector3.Dot(h, Abs(v)));
+            var inset = PanelMargin(halfU * 2, halfV * 2, margin);
+            var c = n * (Vector3.Dot(h, Abs(n)) - (ParcelSkin * 0.4f));
+            var du = u * (halfU - inset);
+            var dv = v * (halfV - inset);
+            builder.Face(n, c - du - dv, c + du - dv, c + du + dv, c - du + dv);
+        }
+
         return builder.Build($"Parcel {size.X}x{size.Y}x{size.Z}");
     }
+
+    /// <summary>
+    /// Parcel tape of the given width and thickness over a parcel's body: along the top from end to end
+    /// and <paramref name="drop"/> down each end face, lying on the cardboard under the colour panels.
+    /// </summary>
+    public static Mesh Tape(Vector3 size, float width, float drop, float thickness)
+    {
+        var builder = new MeshBuilder();
+        var body = (size / 2) - new Vector3(ParcelSkin);
+        Slab(builder, new Vector3(0, body.Y + (thickness / 2), 0), new Vector3(width, thickness, (body.Z + thickness) * 2));
+        foreach (var end in new[] { -1f, 1f })
+        {
+            Slab(builder, new Vector3(0, body.Y - (drop / 2), end * (body.Z + (thickness / 2))), new Vector3(width, drop, thickness));
+        }
+
+        return builder.Build($"Tape {size.X}x{size.Y}x{size.Z}");
+    }
+
+    private static void Slab(MeshBuilder builder, Vector3 centre, Vector3 size)
+    {
+        var h = size / 2;
+        foreach (var n in FaceNormals)
+        {
+            var (u, v) = FaceAxes(n);
+            var c = centre + (n * Vector3.Dot(h, Abs(n)));
+            var du = u * Vector3.Dot(h, Abs(u));
+            var dv = v * Vector3.Dot(h, Abs(v));
+            builder.Face(n, c - du - dv, c + du - dv, c + du + dv, c - du + dv);
+        }
+    }
+
+    /// <summary>How far the cardboard body lies inside a parcel's size; its panels and labels fill the gap.</summary>
+    public const float ParcelSkin = 0.01f;
+
+    /// <summary>The six outward directions of a box's faces: up, down, then the four sides.</summary>
+    public static IReadOnlyList<Vector3> FaceNormals { get; } =
+        [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>The cardboard frame round a parcel's panel on a face of this width and height.</summary>
+    public static float PanelMargin(float width, float height, float margin) => Math.Min(margin, 0.1f * Math.Min(width, height));
+
+    /// <summary>Two axes lying in the face with this normal.</summary>
+    public static (Vector3 U, Vector3 V) FaceAxes(Vector3 normal) => MathF.Abs(normal.Y) > 0.5f
+        ? (Vector3.UnitX, Vector3.UnitZ)
+        : (MathF.Abs(normal.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX, Vector3.UnitY);
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>A cylinder along the local x axis, centred on the origin.</summary>
     public static Mesh Cylinder(float radius, float length, int sides = 16)

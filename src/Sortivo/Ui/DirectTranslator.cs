@@ -22,18 +22,20 @@ public sealed class DirectTranslator : Component
         Text = GetComponent<UiText>()!;
     }
 
+    /// <summary>The translation entry of a language code, or -1 for a code the game does not speak.</summary>
+    public static int Entry(string? code) => code switch
+    {
+        "EN" => 0,
+        "ES" => 1,
+        "FR" => 2,
+        "PO" => 3,
+        _ => -1,
+    };
+
     // Written every frame, so a language change shows on the next frame whatever set the text before.
     protected override void Update()
     {
-        var entry = CL.Language switch
-        {
-            "EN" => 0,
-            "ES" => 1,
-            "FR" => 2,
-            "PO" => 3,
-            _ => -1,
-        };
-
+        var entry = Entry(CL.Language);
         if (entry >= 0)
         {
             Text.Text = Translations[entry];

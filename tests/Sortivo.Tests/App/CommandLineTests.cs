@@ -76,6 +76,22 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AScreenshotWithHeadless_StillRuns_AndSaysInOneLineThatNoPictureIsWritten()
+    {
+        var error = new StringWriter();
+
+        var options = CommandLine.Parse(["--headless", "--screenshot", "shot.png"], new StringWriter(), error, out var exitCode);
+
+        Assert.NotNull(options);
+        Assert.Equal(0, exitCode);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("sortivo: ", line);
+        Assert.Contains("--screenshot", line, StringComparison.Ordinal);
+        Assert.Empty(Quiet("--headless"));
+        Assert.Empty(Quiet("--screenshot", "shot.png"));
+    }
+
+    [Fact]
     public void Help_PrintsUsage_AndExitsWithZero()
     {
         var output = new StringWriter();
@@ -84,6 +100,13 @@ public class CommandLineTests
         Assert.Null(options);
         Assert.Equal(0, exitCode);
         Assert.Contains("--start-level", output.ToString());
+    }
+
+    private static string Quiet(params string[] args)
+    {
+        var error = new StringWriter();
+        CommandLine.Parse(args, new StringWriter(), error, out _);
+        return error.ToString();
     }
 
     private static GameOptions Parse(params string[] args)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Boxes;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Tests.Support;
@@ -282,5 +283,62 @@ public sealed class BoxManagerTests
 
         Assert.Equal(1, scene.Levels.LevelXFails);
         Assert.Equal(BoxScene.Palette[3], label.Color);
+    }
+
+    [Theory]
+    [InlineData("3", true)]
+    [InlineData("4", false)]
+    public void ADelivery_HasItsPadAnswer_RightOrWrong(string zoneTag, bool right)
+    {
+        using var scene = new BoxScene();
+        var box = scene.Box("3", new Vector3(0, 2, 0));
+        var flash = ZoneFlash.AddTo(scene.Zone(zoneTag, new Vector3(3, 0.5f, 0)));
+        var elsewhere = ZoneFlash.AddTo(scene.Zone("3", new Vector3(-3, 0.5f, 0)));
+        scene.Engine.StepFrames(1);
+        Assert.False(flash.Showing);
+
+        box.Transform.Position = new Vector3(3, 0.5f, 0);
+        scene.Engine.StepFrames(3);
+
+        Assert.True(flash.Showing);
+        Assert.Equal(right, flash.ShowingRight);
+        Assert.Equal(!right, flash.Cross!.GameObject.ActiveSelf);
+        Assert.Equal(right, flash.Ripple!.GameObject.ActiveSelf);
+        Assert.False(elsewhere.Showing);
+
+        // Real time: it plays out even with the game paused, and then leaves the pad as it was.
+        scene.Levels.TimeUpdate(false);
+        scene.Engine.StepFrames(70);
+        Assert.False(flash.Showing);
+        Assert.False(flash.Glow!.GameObject.ActiveSelf);
+        Assert.False(flash.Cross.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(6f, 1f)]
+    [InlineData(-6f, -1f)]
+    public void ABoxLostOverASide_FlashesThatSide_AndOnlyOnce(float leaving, float side)
+    {
+        using var scene = new BoxScene();
+        var flash = EdgeFlash.AddTo(scene.Levels.CurrentLevel!);
+        var box = scene.Box("2", new Vector3(0, 1, 0));
+        scene.Engine.StepFrames(1);
+        Assert.False(flash.Showing);
+
+        box.GetComponent<Rigidbody>()!.Velocity = new Vector3(leaving, 0, 0);
+        for (var frame = 0; frame < 300 && !flash.Showing; frame++)
+        {
+            scene.Engine.StepFrames(1);
+        }
+
+        Assert.True(flash.Showing);
+        Assert.Equal(side, flash.Side);
+        Assert.Equal(1, scene.Levels.LevelXFails);
+        Assert.True(flash.Glow!.GameObject.ActiveSelf);
+
+        scene.Engine.StepFrames(80);
+        Assert.False(flash.Showing);
+        Assert.False(flash.Glow.GameObject.ActiveSelf);
+        Assert.Equal(1, scene.Levels.LevelXFails);
     }
 }

@@ -2,12 +2,19 @@ using Sortivo.Platform.Hosting;
 
 namespace Sortivo.Tests.Hosting;
 
-/// <summary>Window tests need a display; without one they are skipped and say why.</summary>
+/// <summary>Window tests need a display; without one they are skipped, and <see cref="DisplayNotice"/> says why.</summary>
 internal static class Display
 {
     public static void Require()
     {
+        var problem = Problem();
+        Skip.If(problem != null, $"No display for window tests: {problem} (run them under xvfb-run).");
+    }
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? Problem()
+    {
         using var probe = DisplayProbe.Open();
-        Skip.If(probe.Problem != null, $"No display for window tests: {probe.Problem} (run them under xvfb-run).");
+        return probe.Problem;
     }
 }

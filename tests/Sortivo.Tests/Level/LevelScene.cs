@@ -199,7 +199,8 @@ internal sealed class LevelScene : IDisposable
         return box;
     }
 
-    private static GameObject? FindIn(GameObject root, string name)
+    /// <summary>An object by its name anywhere below <paramref name="root"/>, shown or not.</summary>
+    public static GameObject? FindIn(GameObject root, string name)
     {
         foreach (var child in root.Transform.Children)
         {

@@ -140,10 +140,10 @@ public sealed class CacheLoaderTests
     }
 
     [Theory]
-    [InlineData("Android-Google", false)]
-    [InlineData("iOS", true)]
-    [InlineData("Windows", false)]
-    public void RateGame_OpensTheAppleStoreForIOS_AndTheGoogleStoreForAnyOtherLabel(string userOS, bool apple)
+    [InlineData("Android-Google")]
+    [InlineData("iOS")]
+    [InlineData("Windows")]
+    public void RateGame_OpensTheDownloadPage_WhateverThePlatformLabel_SinceTheDesktopHasNoStore(string userOS)
     {
         using var scene = Settled();
         var opened = new List<string?>();
@@ -156,9 +156,24 @@ public sealed class CacheLoaderTests
 
         scene.Cache.RateGame();
 
-        Assert.Equal([apple ? scene.Cache.iOSAppleLink : scene.Cache.AndroidGoogleLink], opened);
+        Assert.Equal([scene.Cache.DownloadLink], opened);
         Assert.StartsWith("https://", opened[0]);
+        Assert.Empty(scene.Engine.Toasts.Showing);
         Assert.False(scene.Cache.Rated);
+    }
+
+    [Theory]
+    [InlineData("EN", "No program could open the page")]
+    [InlineData("ES", "Ningún programa pudo abrir la página")]
+    public void RateGame_SaysSo_WhenNoProgramOpensTheLink(string language, string toast)
+    {
+        using var scene = Settled();
+        scene.Cache.OpenLink = _ => false;
+        scene.Cache.ChangeLanguage(language);
+
+        scene.Cache.RateGame();
+
+        Assert.Equal([toast], scene.Engine.Toasts.Showing.Select(t => t.Text));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class GameSettingsTests
     {
         var (settings, log) = LoadText("""
             { "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdFillRate": 0.25, "HouseAdLoadSeconds": 2, "HouseAdForceFailure": true,
-              "RewardedAdIdIos": "r-ios", "SomethingNewer": [1, 2] }
+              "RewardedAdIdIos": "r-ios" }
             """);
 
         Assert.Empty(log.Entries);
@@ -47,6 +47,36 @@ public sealed class GameSettingsTests
         Assert.Equal(new Sortivo.Platform.Ads.HouseAdSettings { LoadSeconds = 2, FillRate = 0.25, CountdownSeconds = 5, ForceFailure = true }, settings.HouseAds);
         Assert.Equal(new GameSettings().RemoteConfigUrl, settings.RemoteConfigUrl);
         Assert.Equal(new GameSettings().HouseAdCountdownSeconds, settings.HouseAdCountdownSeconds);
+    }
+
+    [Fact]
+    public void UnknownKeys_AreNamedInOneLine_AndTheRestOfTheFileIsStillUsed()
+    {
+        var (settings, log) = LoadText("""{ "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdCountdown": 3, "SomethingNewer": [1, 2] }""");
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains("\"HouseAdCountdown\"", entry.Message, StringComparison.Ordinal);
+        Assert.Contains("\"SomethingNewer\"", entry.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.Equal("http://127.0.0.1:5/p", settings.ProbeUrl);
+        Assert.Equal(new GameSettings().HouseAdCountdownSeconds, settings.HouseAdCountdownSeconds);
+    }
+
+    [Fact]
+    public void AFileNamedOnTheCommandLine_ThatIsMissing_IsOneLine_AndTheDefaultsApply()
+    {
+        using var directory = new TempDirectory();
+        var path = directory.File("mine.json");
+        var log = new EngineLog { Echo = false };
+
+        var settings = GameSettings.Load(path, log, mustExist: true);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(path, entry.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.Equal(new GameSettings().DownloadLink, settings.DownloadLink);
     }
 
     [Theory]

@@ -83,6 +83,21 @@ public class GameSoundsTests
         Assert.True(failure < 200, $"failure sounds at {failure:F0} Hz");
     }
 
+    [Fact]
+    public void BoxFailure_IsTwoBuzzes_WithAQuietGapBetween()
+    {
+        // Loudness in 10 ms windows; the loudest window of each half, and the quietest between them.
+        var clip = Clips[1];
+        var window = clip.SampleRate / 100;
+        var loudness = Enumerable.Range(0, clip.Samples.Length / window).Select(w => Rms(clip.Samples[(w * window)..((w + 1) * window)])).ToArray();
+        var half = loudness.Length / 2;
+        var first = Array.IndexOf(loudness, loudness[..half].Max());
+        var second = half + Array.IndexOf(loudness[half..], loudness[half..].Max());
+        var gap = loudness[first..second].Min();
+
+        Assert.True(gap < 0.25 * Math.Min(loudness[first], loudness[second]), $"between the buzzes the clip drops only to {gap:0.000} (peaks {loudness[first]:0.000} and {loudness[second]:0.000})");
+    }
+
     [Theory]
     [InlineData(2, true)]   // GameWin rises
     [InlineData(3, false)]  // GameFail falls

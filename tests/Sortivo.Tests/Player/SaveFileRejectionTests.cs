@@ -81,7 +81,7 @@ public class SaveFileRejectionTests
     };
 
     [Theory]
-    [MemberData(nameof(WrongTypes))]
+    [MemberData(nameof(WrongTypes), DisableDiscoveryEnumeration = true)]   // its builders cannot be serialized
     public void MemberOfTheWrongType_GivesNone(string member, byte kind, byte primitive, Func<NrbfBuilder, NrbfBuilder> value)
     {
         var members = NrbfBuilder.PlayerMembers.Select(m => m.Name == member ? (m.Name, kind, primitive) : m).ToArray();

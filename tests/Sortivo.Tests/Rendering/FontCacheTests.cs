@@ -62,6 +62,30 @@ public sealed class FontCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void NoBreakSpaces_TakeRoomLikeTheFontsOwn_SoFrenchMarksStandApart()
+    {
+        Display.Require();
+        Skip.If(FontLocator.Find(false) == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log);
+            foreach (var bold in new[] { false, true })
+            {
+                var font = fonts.Get(bold);
+                float Width(string text) => Raylib.MeasureTextEx(font, text, FontCache.BaseSize, 0).X;
+                var space = Width("a b") - Width("ab");
+
+                Assert.Equal(space, Width("a\u00A0b") - Width("ab"), 0.5);
+                foreach (var narrow in new[] { "a\u202Fb", "a\u2009b" })
+                {
+                    Assert.InRange(Width(narrow) - Width("ab"), space * 0.3f, space * 0.9f);
+                }
+            }
+        });
+    }
+
+    [SkippableFact]
     public void AFileThatIsNotAFont_FallsBackToTheBuiltInFont_WithAWarning()
     {
         Display.Require();

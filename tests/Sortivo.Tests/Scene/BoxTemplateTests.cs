@@ -49,6 +49,28 @@ public class BoxTemplateTests
     }
 
     [Fact]
+    public void EveryParcel_CarriesALabelOnEachOfItsSixFaces_LookingOut()
+    {
+        var scene = new ContentScene();
+        for (var type = 0; type < BoxTemplates.Types.Count; type++)
+        {
+            var half = BoxTemplates.Types[type].Size / 2;
+            var box = scene.Spawn(type, new Vector3(0, 3, 0), new Vector3(20, 35, 50));
+            var labels = box.GetComponent<SymbolMark>()!.Labels;
+
+            Assert.Equal(6, labels.Count);
+            var outwards = labels.Select(l => Vector3.Normalize(l.Transform.LocalPosition)).ToArray();
+            Assert.Equal(6, outwards.Select(o => (MathF.Round(o.X), MathF.Round(o.Y), MathF.Round(o.Z))).Distinct().Count());
+            foreach (var (label, outward) in labels.Zip(outwards))
+            {
+                // On the face (as far out as the box reaches that way) and turned to look away from the box.
+                Assert.Equal(Vector3.Dot(half, Vector3.Abs(outward)), label.Transform.LocalPosition.Length(), 4);
+                Assert.True(Vector3.Distance(Vector3.Transform(outward, box.Transform.Rotation), label.Transform.Up) < 1e-3f, $"{label.Name} of type {type} looks along {label.Transform.Up}");
+            }
+        }
+    }
+
+    [Fact]
     public void BoxCopy_ShowsTheSymbolOfItsTagsColour_AndFollowsARetag()
     {
         var scene = new ContentScene();
@@ -64,7 +86,7 @@ public class BoxTemplateTests
 
         box.Tag = "Untagged";
         scene.Engine.StepFrames(1);
-        Assert.False(mark.Label!.ActiveSelf);
+        Assert.All(mark.Labels, l => Assert.False(l.ActiveSelf));
     }
 
     [Fact]
@@ -74,7 +96,7 @@ public class BoxTemplateTests
         var outline = scene.Place(1).GetComponent<Sortivo.Level.IndividualLevelManager>()!.Outlines[2];
         var mark = outline.GetComponent<SymbolMark>()!;
         scene.Engine.StepFrames(1);
-        Assert.False(mark.Label!.ActiveSelf);
+        Assert.False(Assert.Single(mark.Labels).ActiveSelf);
 
         outline.Tag = "6";
         scene.Engine.StepFrames(1);
@@ -84,14 +106,18 @@ public class BoxTemplateTests
 
     private static void AssertShows(SymbolMark mark, PaletteEntry entry)
     {
-        Assert.True(mark.Label!.ActiveSelf);
-        var shown = mark.Parts.Where(p => p.GameObject.ActiveSelf).ToArray();
-        Assert.Equal(entry.Parts.Count, shown.Length);
-        for (var i = 0; i < shown.Length; i++)
+        Assert.All(mark.Labels, l => Assert.True(l.ActiveSelf));
+        foreach (var label in mark.Labels)
         {
-            Assert.Same(entry.Parts[i].Sprite, shown[i].Sprite);
-            Assert.Equal(entry.Parts[i].X, shown[i].Transform.LocalPosition.X, 4);
-            Assert.Equal(entry.Parts[i].Width, shown[i].Transform.LocalScale.X, 4);
+            var shown = mark.Parts.Where(p => p.Transform.Parent == label.Transform && p.GameObject.ActiveSelf).ToArray();
+            Assert.Equal(entry.Parts.Count, shown.Length);
+            for (var i = 0; i < shown.Length; i++)
+            {
+                Assert.Same(entry.Parts[i].Sprite, shown[i].Sprite);
+                Assert.Equal(entry.Ink, shown[i].Color);
+                Assert.Equal(entry.Parts[i].X, shown[i].Transform.LocalPosition.X, 4);
+                Assert.Equal(entry.Parts[i].Width, shown[i].Transform.LocalScale.X, 4);
+            }
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed class InterfaceSceneTests
 
         Assert.Equal(["InPlay", "WinMenu", "FailMenu", "DarkOverlay", "InPlayControls", "AdvertSpace"], storage.Menus.Select(m => m.Name));
         Assert.Equal(
-            ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt"],
+            ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt", "RemoveAdsPrompt"],
             display.Menus.Select(m => m.Name));
         Assert.Equal("Delivery burst", storage.MiscItems[0].Name);
         Assert.All(storage.MiscItems.Skip(1).Take(3), m => Assert.Equal(SpriteShape.Cross, m.GetComponent<UiImage>()!.Sprite!.Shape));

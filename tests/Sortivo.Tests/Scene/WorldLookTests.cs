@@ -15,13 +15,13 @@ namespace Sortivo.Tests.Scene;
 [Collection(WindowCollection.Name)]
 public sealed class WorldLookTests : IDisposable
 {
-    private static readonly Color Cardboard = new(0.76f, 0.6f, 0.42f);
+    private static readonly Color Cardboard = Color.FromBytes(180, 126, 72);
     private readonly ShotFolder shots = new();
 
     public void Dispose() => shots.Dispose();
 
     [SkippableFact]
-    public void GameView_ShowsTwoToneParcels_AnOutlinedPad_AndABurst()
+    public void GameView_ShowsParcelsInCardboardAndColour_AnOutlinedPadWithItsSymbol_AndABurst()
     {
         Display.Require();
         var scene = new ContentScene();
@@ -30,8 +30,8 @@ public sealed class WorldLookTests : IDisposable
         sun.AddComponent<DirectionalLight>();
         var layout = scene.Place(0);
         var pad = layout.GetComponent<IndividualLevelManager>()!.Outlines[1];
-        pad.Tag = "3";
-        pad.GetComponent<SpriteRenderer>()!.Color = scene.Storage.Colors[3];
+        pad.Tag = "1";
+        pad.GetComponent<SpriteRenderer>()!.Color = scene.Storage.Colors[1];
 
         var parcels = new List<(GameObject Box, Vector3 Size, Color Colour)>();
         foreach (var (type, x, colour) in new[] { (0, -3f, 0), (3, 0f, 1), (5, 3f, 5) })
@@ -62,21 +62,22 @@ public sealed class WorldLookTests : IDisposable
             var top = Pixel(shot, camera, t.TransformPoint(new Vector3(0.38f, 0.5f, 0.38f) * size));
             Assert.True(Nearer(top, colour, Cardboard), $"{box.Name}: the top {top} does not show its colour {colour}");
 
-            // Turned a quarter, the box shows its local +x side to the camera. Points are in shares of its size.
-            var band = Pixel(shot, camera, t.TransformPoint(new Vector3(0.5f, 0.3f, 0) * size));
-            var body = Pixel(shot, camera, t.TransformPoint(new Vector3(0.5f, -0.2f, 0) * size));
-            Assert.True(Nearer(band, colour, Cardboard), $"{box.Name}: the band {band} round the upper sides is not {colour}");
-            Assert.True(Nearer(body, Cardboard, colour), $"{box.Name}: the lower sides {body} are not cardboard");
+            // Turned a quarter, the box shows its local +x side to the camera: a panel in its colour near
+            // the side's corner, in a frame of cardboard at its edge. Points are in shares of its size.
+            var panel = Pixel(shot, camera, t.TransformPoint(new Vector3(0.5f, 0.3f, 0.38f) * size));
+            var frame = Pixel(shot, camera, t.TransformPoint(new Vector3(0.5f, 0, 0.5f) * size) - new Vector3(0, 0, 0.02f));
+            Assert.True(Nearer(panel, colour, Cardboard), $"{box.Name}: the side panel {panel} is not {colour}");
+            Assert.True(Nearer(frame, Cardboard, colour), $"{box.Name}: the side's edge {frame} is not cardboard");
         }
 
-        var padColour = scene.Storage.Colors[3];
+        var padColour = scene.Storage.Colors[1];
         var padCentre = pad.Transform.Position;
-        var fill = Pixel(shot, camera, padCentre + new Vector3(0.7f, 0, 0.7f));
-        var label = Pixel(shot, camera, padCentre + new Vector3(0.2f, 0, 0.2f));
+        var fill = Pixel(shot, camera, padCentre + new Vector3(0.8f, 0, 0.8f));
+        var symbol = Pixel(shot, camera, padCentre + new Vector3(0.1f, 0, 0.1f));
         var rim = Pixel(shot, camera, padCentre + new Vector3(0, 0, -1.0f));
         var floor = Pixel(shot, camera, padCentre + new Vector3(0, 0, -1.4f));
         Assert.True(Distance(fill, padColour) < 20, $"the pad shows {fill}, not its colour {padColour}");
-        Assert.True(label.R > 200 && label.G > 200 && label.B > 200, $"no pale label in the middle of the pad: {label}");
+        Assert.True(Distance(symbol, Palette.Entries[1].Ink) < 30, $"no disc in ink in the middle of the pad: {symbol}");
         Assert.True(Brightness(rim) < Brightness(floor) - 60 && Brightness(rim) < Brightness(fill), $"no dark rim round the pad: rim {rim}, floor {floor}");
 
         var burstPoint = camera.WorldToScreenPoint(burstAt);

@@ -19,6 +19,15 @@ public sealed class SystemProcessTests
         Assert.False(SystemProcess.Start(new ProcessStartInfo("sortivo-no-such-helper") { UseShellExecute = false }));
     }
 
+    [LinuxFact]
+    public void AHandlerThatEndsAtOnceWithAFailure_OpenedNothing_OneStillRunningOrDoneWell_Did()
+    {
+        // As xdg-open ends with a failure code at once when no browser is set up.
+        Assert.False(SystemProcess.Start(new ProcessStartInfo("false") { UseShellExecute = false }));
+        Assert.True(SystemProcess.Start(new ProcessStartInfo("true") { UseShellExecute = false }));
+        Assert.True(SystemProcess.Start(new ProcessStartInfo("sleep", "2") { UseShellExecute = false }));
+    }
+
     private static ProcessStartInfo Helper(string program) => new(program)
     {
         UseShellExecute = false,

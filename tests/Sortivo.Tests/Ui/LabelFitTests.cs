@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using Raylib_cs;
 using Sortivo.App;
 using Sortivo.Platform;
@@ -7,6 +9,7 @@ using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Tests.Hosting;
 using Sortivo.Ui;
+using T = Sortivo.Scene.InterfaceTexts;
 
 namespace Sortivo.Tests.Ui;
 
@@ -40,20 +43,52 @@ public sealed class LabelFitTests
         var scale = display.GetComponent<Canvas>()!.ScaleFactor;
         foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
         {
-            var label = translator.GetComponent<UiText>()!;
-            var font = fonts.Get(label.Bold);
-            var box = label.GetComponent<UiRect>()!.ScreenBox;
-            var requested = label.FontSize * scale;
-            for (var i = 0; i < translator.Translations.Count; i++)
+            Check(found, fonts, translator.GetComponent<UiText>()!, scale, translator.Translations);
+        }
+
+        // The advert card and banner take their words from the game, one text per label and language.
+        var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
+        var cardScale = card.ScaleFactor;
+        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        Check(found, fonts, labels["Banner text"], cardScale, T.AdBanner);
+        Check(found, fonts, labels["Title"], cardScale, [.. T.AdTitle, .. T.AdRewardedTitle]);
+        Check(found, fonts, labels["Countdown"], cardScale, T.AdRewardEarned);
+        Check(found, fonts, labels["Close text"], cardScale, T.Close);
+
+        // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
+        var toastSize = ToastConstant("ToastTextSize") * scale;
+        var toastRoom = (engine.Screen.Width * 0.9f) - (2 * ToastConstant("ToastPadding") * scale);
+        var regular = fonts.Get(false);
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
+        {
+            var width = Measure(regular, line, toastSize);
+            if (toastRoom < width * SmallestShare)
             {
-                var (size, _) = TextLayout.Arrange(translator.Translations[i], requested, box, label.Alignment, shrinkToFit: true, (line, s) => Raylib.MeasureTextEx(font, line, s, FontCache.IsBuiltIn(font) ? s / 10 : 0).X);
-                if (size < requested * SmallestShare)
-                {
-                    found.Add($"{translator.GameObject.Transform.Parent?.GameObject.Name}/{translator.GameObject.Name} \"{translator.Translations[i]}\": {size / requested:P0} of its size");
-                }
+                found.Add($"toast \"{line}\": {toastRoom / width:P0} of its size");
             }
         }
 
         return found;
     }
+
+    private static void Check(List<string> found, FontCache fonts, UiText label, float scale, IReadOnlyList<string> texts)
+    {
+        var font = fonts.Get(label.Bold);
+        var box = label.GetComponent<UiRect>()!.ScreenBox;
+        var requested = label.FontSize * scale;
+        foreach (var text in texts)
+        {
+            var (size, _) = TextLayout.Arrange(text, requested, box, label.Alignment, shrinkToFit: true, (line, s) => Measure(font, line, s));
+            if (size < requested * SmallestShare)
+            {
+                found.Add($"{label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name} \"{text}\": {size / requested:P0} of its size");
+            }
+        }
+    }
+
+    private static float Measure(Font font, string line, float size) => Raylib.MeasureTextEx(font, line, size, FontCache.IsBuiltIn(font) ? size / 10 : 0).X;
+
+    /// <summary>The toast's own measures, read from the renderer so the check follows them.</summary>
+    private static float ToastConstant(string name) =>
+        Convert.ToSingle(typeof(UiRenderer).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)?.GetRawConstantValue() ?? throw new InvalidOperationException($"The renderer has no {name}."), CultureInfo.InvariantCulture);
 }

@@ -187,7 +187,7 @@ public sealed class MenuRoadTests
     }
 
     [Fact]
-    public void TheUpdatePrompt_OpensTheStore_OrGivesWayToTheStartMenu()
+    public void TheUpdatePrompt_OpensTheDownloadPage_OrGivesWayToTheStartMenu()
     {
         using var scene = Started();
         string? opened = null;
@@ -200,7 +200,7 @@ public sealed class MenuRoadTests
         scene.Cache.UpdateMenu!.SetActive(true);
 
         scene.Press("Update");
-        Assert.Equal(scene.Cache.AndroidGoogleLink, opened);
+        Assert.Equal(scene.Cache.DownloadLink, opened);
         scene.Press("UpdateLater");
 
         Assert.Equal(["AdvertSpace", "InPlay", "InPlayControls", "StartMenu"], scene.Panels());

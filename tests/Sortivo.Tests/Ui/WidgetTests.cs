@@ -105,7 +105,7 @@ public sealed class WidgetTests
         Assert.Equal(expected, ConfettiManager.RateDate(new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local)));
 
     [Fact]
-    public void RatingFromThePrompt_OpensTheStore_RecordsIt_AndShowsTheRegularPart()
+    public void RatingFromThePrompt_OpensTheDownloadPage_RecordsIt_AndShowsTheRegularPart()
     {
         using var scene = WinScene();
         string? opened = null;
@@ -120,7 +120,7 @@ public sealed class WidgetTests
 
         scene.Click("RatePromptRate");
 
-        Assert.Equal(scene.Cache.AndroidGoogleLink, opened);
+        Assert.Equal(scene.Cache.DownloadLink, opened);
         Assert.True(scene.Cache.Rated);
         Assert.False(scene.Find("RatePrompt").ActiveSelf);
         Assert.True(scene.Find("WinNext").ActiveSelf);
