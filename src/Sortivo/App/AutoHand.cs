@@ -16,10 +16,11 @@ internal sealed class AutoHand(Pointer pointer)
     private const float Speed = 1.2f;
 
     /// <summary>
-    /// A held box is carried only from this height: its bottom then clears the pads' trigger volumes
-    /// (0.5 high) for the tallest parcel, so it never brushes a wrong pad on the way.
+    /// A held box is carried only once its lowest point is this high: clear of the pads' trigger volumes
+    /// (0.5 high), so it never brushes a wrong pad on the way. A box lifted off a belt gets there in a few
+    /// frames; waiting for a fixed height wasted the hand's time on every box.
     /// </summary>
-    private const float CarryHeight = 1.3f;
+    private const float CarryClearance = 0.6f;
 
     /// <summary>Frames after the press by which the box under the finger must have begun to rise.</summary>
     private const int GrabCheckFrames = 4;
@@ -142,7 +143,7 @@ internal sealed class AutoHand(Pointer pointer)
             return;
         }
 
-        if (box.Position.Y < CarryHeight)
+        if (box.Bottom < CarryClearance)
         {
             return;
         }

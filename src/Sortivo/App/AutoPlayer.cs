@@ -135,6 +135,7 @@ public sealed class AutoPlayer
         }
 
         results++;
+        stats.Results.Add((level.Level + 1, won, level.LevelXFails));
         if (won)
         {
             stats.LevelsWon++;

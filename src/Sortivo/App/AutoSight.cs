@@ -76,7 +76,7 @@ internal sealed class AutoSight
             }
 
             spare[box] = (screen, velocity);
-            boxes.Add(new SeenBox(box, position, screen, velocity, colour));
+            boxes.Add(new SeenBox(box, position, screen, velocity, colour, Lowest(box)));
         }
 
         // Boxes that went off screen or away are forgotten; one coming back is seen afresh.
@@ -153,6 +153,25 @@ internal sealed class AutoSight
         }
 
         return true;
+    }
+
+    /// <summary>Height of the lowest corner of the box as drawn, whichever way up it lies.</summary>
+    private static float Lowest(GameObject box)
+    {
+        if (box.GetComponent<MeshRenderer>()?.Mesh is not { } mesh)
+        {
+            return box.Transform.Position.Y;
+        }
+
+        var (min, max) = mesh.Bounds;
+        var lowest = float.MaxValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            lowest = MathF.Min(lowest, box.Transform.TransformPoint(local).Y);
+        }
+
+        return lowest;
     }
 
     /// <summary>The colour part is the renderer's second material, as drawn; read without making copies.</summary>

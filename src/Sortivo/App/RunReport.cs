@@ -8,8 +8,9 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.App;
 
 /// <summary>
-/// The JSON report written at exit: frame and level counts, the active panels, and the value fields
-/// of each long-lived component on "Scripts" under their own names.
+/// The JSON report written at exit: frame and level counts, the active panels, the built-in player's
+/// results level by level, and the value fields of each long-lived component on "Scripts" under their
+/// own names.
 /// </summary>
 public static class RunReport
 {
@@ -41,6 +42,17 @@ public static class RunReport
         foreach (var name in stats.ActiveMenus)
         {
             json.WriteStringValue(name);
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("results");
+        foreach (var (level, won, failMarks) in stats.Results)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", level);
+            json.WriteBoolean("won", won);
+            json.WriteNumber("failMarks", failMarks);
+            json.WriteEndObject();
         }
 
         json.WriteEndArray();

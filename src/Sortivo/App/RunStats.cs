@@ -10,4 +10,10 @@ public sealed class RunStats
     public int InterstitialsShown;
     public int RewardedShown;
     public List<string> ActiveMenus = [];
+
+    /// <summary>
+    /// Every result the built-in player saw, in order: the level's number (its label's), whether it was
+    /// won, and the fail marks it ended with.
+    /// </summary>
+    public List<(int Level, bool Won, int FailMarks)> Results = [];
 }

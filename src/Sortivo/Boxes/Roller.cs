@@ -4,7 +4,7 @@ using Sortivo.Platform.Scene;
 
 namespace Sortivo.Boxes;
 
-/// <summary>A roller that really turns about its own x axis; its surface carries boxes by contact.</summary>
+/// <summary>A roller that really turns about its own x axis, a turn each physics step; its surface carries boxes by contact.</summary>
 public sealed class Roller : Component
 {
     private const float DegreesPerRadian = 57.29578f;
@@ -25,15 +25,16 @@ public sealed class Roller : Component
         }
     }
 
-    // Per frame, not per physics step: the turn asked for in a frame is carried out by the next step.
-    protected override void Update()
+    // Turned in every physics step by that step's time: a turn asked for once a frame is only carried out
+    // by the step that follows it, so the surface would run at frame rate over step rate of its speed.
+    protected override void FixedUpdate()
     {
         if (rb == null || radius == 0)
         {
             return;
         }
 
-        var degrees = tangentSpeed * DegreesPerRadian / radius * Time.DeltaTime;
+        var degrees = tangentSpeed * DegreesPerRadian / radius * Time.FixedDeltaTime;
         rb.MoveRotation(rb.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees / DegreesPerRadian));
     }
 }

@@ -39,7 +39,10 @@ public sealed class ItemStorage : Component
 
     protected override void Update() => Fit();
 
-    /// <summary>Never narrower than 10 units; 20 units tall on screens at least half as wide as high.</summary>
+    /// <summary>
+    /// 20 units tall on screens at least half as wide as high, else exactly 10 units wide. Worked out from
+    /// the current aspect alone: a size kept from a narrower window would show a wider field than this one.
+    /// </summary>
     private void Fit()
     {
         if (Cam == null)
@@ -47,17 +50,7 @@ public sealed class ItemStorage : Component
             return;
         }
 
-        var s = Cam.OrthographicSize;
         var a = Cam.Aspect;
-        if (20 * a >= 10)
-        {
-            Cam.OrthographicSize = 10;
-            return;
-        }
-
-        if (2 * s * a < 10)
-        {
-            Cam.OrthographicSize = 10 / a * 0.5f;
-        }
+        Cam.OrthographicSize = 20 * a >= 10 ? 10 : 10 / a * 0.5f;
     }
 }

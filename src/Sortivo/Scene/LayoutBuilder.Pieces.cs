@@ -15,6 +15,13 @@ public sealed partial class LayoutBuilder
     /// <summary>Collider slices of a curve: each is convex, and a hull never bridges the inside of the bend.</summary>
     private const float CurveSliceDegrees = 15f;
 
+    /// <summary>
+    /// How far the outer rail of a curve stands above the belt. Past about 5 units a second friction alone
+    /// cannot hold a parcel on a bend of radius 2.5, so the rail holds it; standing higher than the middle
+    /// of the tallest parcel, it keeps one pressed against it at 8 units a second from tipping over it.
+    /// </summary>
+    private const float GuardHeight = 0.7f;
+
     private (Vector3 Position, float Heading) AddPiece(GameObject lane, PieceData piece, Vector3 position, float heading)
     {
         if (piece.Belt is { } length && length > 0)
@@ -108,6 +115,11 @@ public sealed partial class LayoutBuilder
             var slice = curve.AddComponent<MeshCollider>();
             slice.Mesh = SceneMeshes.Arc(inner, outer, BeltBottom, BeltTop, a, b, 1);
             slice.Friction = BeltFriction;
+
+            // Part of the belt's own body, so it turns with the surface and does not brake what it holds.
+            var guard = curve.AddComponent<MeshCollider>();
+            guard.Mesh = SceneMeshes.Arc(outer, outer + FrameWidth, BeltBottom, BeltTop + GuardHeight, a, b, 1);
+            guard.Friction = BeltFriction;
         }
 
         KinematicBody(curve);
@@ -125,11 +137,12 @@ public sealed partial class LayoutBuilder
         carrier.instancedMaterial = piece.Against;
         Controller(curve, piece.Group, piece.Against);
 
-        foreach (var r in new[] { inner - (FrameWidth / 2), outer + (FrameWidth / 2) })
+        // The inner frame is drawn only; the outer one is drawn as tall as the rail it stands for.
+        foreach (var (r, top) in new[] { (inner - (FrameWidth / 2), BeltTop + 0.03f), (outer + (FrameWidth / 2), BeltTop + GuardHeight) })
         {
             var rail = Child(curve, "Frame", Vector3.Zero, 0);
             var railRenderer = rail.AddComponent<MeshRenderer>();
-            railRenderer.Mesh = SceneMeshes.Arc(r - (FrameWidth / 2), r + (FrameWidth / 2), 0, BeltTop + 0.03f, from, to, (int)MathF.Ceiling(MathF.Abs(turn) / 6));
+            railRenderer.Mesh = SceneMeshes.Arc(r - (FrameWidth / 2), r + (FrameWidth / 2), 0, top, from, to, (int)MathF.Ceiling(MathF.Abs(turn) / 6));
             railRenderer.SharedMaterials = [frameMaterial];
         }
 

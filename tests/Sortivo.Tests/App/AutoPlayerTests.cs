@@ -9,7 +9,9 @@ using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Tests.Level;
 using Sortivo.Tests.Player;
 
 namespace Sortivo.Tests.App;
@@ -65,6 +67,9 @@ public sealed class AutoPlayerTests
         Assert.Equal(levels, root.GetProperty("levelsWon").GetInt32());
         Assert.Equal(0, root.GetProperty("levelsLost").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt64() < FrameCap * levels, "the run hit the frame cap");
+        var results = root.GetProperty("results").EnumerateArray()
+            .Select(r => (r.GetProperty("level").GetInt32(), r.GetProperty("won").GetBoolean(), r.GetProperty("failMarks").GetInt32()));
+        Assert.Equal(Enumerable.Range(1, levels).Select(k => (k, true, 0)), results);
 
         // The last result is left showing: the next level was never asked for.
         var level = root.GetProperty("LevelManager");
@@ -98,6 +103,7 @@ public sealed class AutoPlayerTests
         Assert.True(run.Player.Presses > 0, "the player never tried");
         Assert.Equal(0, run.Stats.LevelsWon);
         Assert.Equal(2, run.Stats.LevelsLost);
+        Assert.Equal([(1, false, 3), (1, false, 3)], run.Stats.Results);
         Assert.Equal(0, run.Level.Level);
         Assert.Empty(run.Level.Particles);
         Assert.DoesNotContain("BoxSuccess", run.Sounds.History);
@@ -201,6 +207,47 @@ public sealed class AutoPlayerTests
 
         // A twentieth of the screen height a frame is three screens a second: a hand, not a teleport.
         Assert.InRange(longestMove, 1f, height / 20f);
+    }
+
+    [Fact]
+    public void APlayerSavedAtLevel386_TwoUTurnsAtEightUnitsASecond_WinsIt()
+    {
+        // A player's save: 385 levels played, the next one generated with two U-turns at full speed.
+        using var data = new TempDirectory();
+        using (var save = typeof(AutoPlayerTests).Assembly.GetManifestResourceStream("Sortivo.Tests.App.L386.qsv")!)
+        using (var file = File.Create(data.File(SaveSystem.FileName)))
+        {
+            save.CopyTo(file);
+        }
+
+        var run = Run(data, block: 31, results: 1);
+
+        Assert.Equal(385, run.Level.Level);
+        Assert.Equal(1, run.Stats.LevelsWon);
+        Assert.Equal(68, run.Level.BoxesFinished);
+    }
+
+    [Fact]
+    public void ThreeBusyLanesToFourPads_AtTheLaterTiersPace_AreWon()
+    {
+        // Three lanes of 26 parcels every 1.6, 2 and 2.4 s, as a generated level of the fourth tier
+        // writes them: one parcel every 0.65 s, many to be carried across a lane to the far pads.
+        using var data = new TempDirectory();
+        var busy = Script.Block(
+            31,
+            layout: "21",
+            zones: "5,3,2,8",
+            boxes: "0,2,2,2,3,5,1,5,4,2,2,5,5,1,2,5,2,0,0,4,3,1,2,1,4,2|1,2,1,4,0,0,3,1,0,1,2,5,5,1,5,5,4,5,5,3,4,5,5,1,3,0|2,5,4,1,3,0,1,5,5,3,3,4,4,1,4,5,1,1,1,0,3,5,3,4,4,1",
+            colours: "8,5,3,8,2,5,8,8,2,3,5,8,5,5,8,3,2,3,5,2,8,3,3,5,2,2|5,5,2,3,2,5,5,8,8,2,2,2,3,5,5,8,5,2,8,2,3,8,8,8,2,3|3,8,2,3,5,2,2,5,8,5,3,2,5,2,3,3,5,3,3,3,8,2,8,2,2,2",
+            spawn: "1600 | 2000 | 2400",
+            speeds: "3.5 | 3.75 | 3");
+        SaveSystem.SavePlayer(new PlayerData { Level = 31, LevelLines = [.. Script.Plain(31), .. busy] }, data.Path);
+
+        var run = Run(data, block: 31, results: 1);
+
+        Assert.Equal(31, run.Level.Level);
+        Assert.Equal(1, run.Stats.LevelsWon);
+        Assert.DoesNotContain("BoxFailure", run.Sounds.History);
     }
 
     /// <summary>The game as the command line builds it, played by the built-in player until the given number of results.</summary>

@@ -72,7 +72,7 @@ public class CarrierTests
     [Fact]
     public void RollerWithTangentSpeedOne_TurnsAt458Point37DegreesPerSecond_AboutItsOwnXAxis()
     {
-        // One physics step per frame, so every turn asked for in a frame is carried out.
+        // One physics step per frame, so each frame's turn is one step's.
         var rig = new BeltRig(frame: 0.02);
         var roller = rig.Roller(0);
         roller.Transform.EulerAngles = new Vector3(0, 90, 0);
@@ -96,26 +96,35 @@ public class CarrierTests
         Assert.Equal(Vector3.Zero, roller.Transform.Position);
     }
 
-    [Fact]
-    public void Roller_CarriesABoxResting_OnItsTop_TowardsItsForwardAxis()
+    [Theory]
+    [InlineData(30, 1f, false)]
+    [InlineData(60, 1f, false)]
+    [InlineData(144, 1f, false)]
+    [InlineData(30, 4f, true)]
+    [InlineData(60, 4f, true)]
+    [InlineData(144, 4f, true)]
+    public void RollerBed_CarriesABoxAtItsGroupsSpeed_AtAnyFrameRate(int framesPerSecond, float speed, bool reversed)
     {
-        var rig = new BeltRig();
-        var rollers = Enumerable.Range(0, 20).Select(i => rig.Roller(0)).ToArray();
+        var rig = new BeltRig(frame: 1.0 / framesPerSecond);
+        var rollers = Enumerable.Range(0, 80).Select(i => rig.Roller(0)).ToArray();
         for (var i = 0; i < rollers.Length; i++)
         {
-            rollers[i].Transform.Position = new Vector3(0, 0, (i - 5) * 0.3f);
+            rollers[i].Transform.Position = new Vector3(0, 0, (i - 40) * 0.3f);
         }
 
-        var box = rig.Box(new Vector3(0, 0.5f, 0));
-        rig.Play(false, 1f);
+        // The smallest parcel, arriving at the bed's speed as it would from the belt before it.
+        var box = rig.Box(new Vector3(0, 0.525f, 0), 0.8f);
+        var along = reversed ? -speed : speed;
+        box.Velocity = new Vector3(0, 0, along);
+        rig.Play(reversed, speed);
         rig.Run(0.5);
 
-        var start = box.Transform.Position.Z;
-        rig.Run(1);
+        var start = box.Transform.Position;
+        rig.Run(2);
 
-        // The turn is asked for once a frame and carried out by the next physics step, so at 60 frames
-        // and 50 steps a second the surface runs at five sixths of the roller's speed.
-        Assert.InRange(box.Transform.Position.Z - start, 0.75f, 0.92f);
+        var perSecond = (box.Transform.Position - start) / 2;
+        Assert.InRange(perSecond.Z, along - (0.1f * speed), along + (0.1f * speed));
+        Assert.InRange(MathF.Abs(perSecond.X), 0, 0.05f);
     }
 
     [Theory]

@@ -3,13 +3,17 @@ using System.Globalization;
 namespace Sortivo.Tests.Scene;
 
 /// <summary>
-/// What the level generator asks of layout c: its zone count, its lane count, and its tier 0 belt speeds,
-/// one entry per belt group (the generator's own tables, copied here as the layouts' contract).
+/// What the level generator asks of layout c: its zone count, its lane count, and its belt speeds at tier 0
+/// and at tier 4, the fastest, one entry per belt group (the generator's own tables, copied here as the
+/// layouts' contract).
 /// </summary>
 internal static class GeneratorRows
 {
     public const string Tier0Speeds =
         "3,3,3,3,3|3,3|3,3|3,3,3,3,3 | 3,3,3,3 | 3,2.5 | 2.5 | 3,3|3,3|3,3|3,3 | 3,3 | 3,3.25 | 3.5 | 2.75,3.25 | 3.5 | 2.75,2 | 2,2 | 2,2 | 2,2 | 2,2 | 2,2 | 2,3 | 3,3 | 3,2.5 | 2.5 | 3";
+
+    public const string Tier4Speeds =
+        "8,8,8,8,8 | 8,8 | 8,8 | 8,4,4,4,4 | 4,4,4,4 | 4,3.5 | 3.5 | 4,8 | 8,8 | 8,8 | 8,4 | 4,4 | 4,3.5 | 3.75 | 3,3.5 | 3.75 | 3,2 | 2,2 | 2,2 | 2,2 | 2,2 | 2,2 | 2,4 | 4,4 | 4,3.5 | 3.5 | 4";
 
     /// <summary>Zones, lanes and the box-type flag (1: types 0..4 only), by difficulty code.</summary>
     public static readonly (int Zones, int Lanes, int IsConveyor)[] Rows =
@@ -25,7 +29,7 @@ internal static class GeneratorRows
     /// <summary>The tier 0 belt-speed entry of a code, as text.</summary>
     public static string SpeedText(int code) => Tier0Speeds.Split(',')[code];
 
-    /// <summary>The tier 0 belt speeds of a code, one per belt group.</summary>
-    public static List<float> Speeds(int code) =>
-        [.. SpeedText(code).Split('|').Select(s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture))];
+    /// <summary>The belt speeds of a code at tier 0 (or 4), one per belt group.</summary>
+    public static List<float> Speeds(int code, int tier = 0) =>
+        [.. (tier == 4 ? Tier4Speeds : Tier0Speeds).Split(',')[code].Split('|').Select(s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture))];
 }

@@ -36,9 +36,13 @@ public class LayoutRideTests
             {
                 foreach (var reversed in new[] { false, true })
                 {
-                    // The largest box the layout's levels can spawn, and the longest one.
-                    yield return [code, lane, reversed, isConveyor == 1 ? 4 : 5];
-                    yield return [code, lane, reversed, 1];
+                    // The largest box the layout's levels can spawn, and the longest one, at the slowest
+                    // speeds and at the fastest.
+                    foreach (var tier in new[] { 0, 4 })
+                    {
+                        yield return [code, lane, reversed, isConveyor == 1 ? 4 : 5, tier];
+                        yield return [code, lane, reversed, 1, tier];
+                    }
                 }
             }
         }
@@ -46,11 +50,11 @@ public class LayoutRideTests
 
     [Theory]
     [MemberData(nameof(Rides))]
-    public void BoxNobodyTakes_StaysOnTheBeltsThroughTheField_AndLeavesItAtASide(int code, int lane, bool reversed, int type)
+    public void BoxNobodyTakes_StaysOnTheBeltsThroughTheField_AndLeavesItAtASide(int code, int lane, bool reversed, int type, int tier)
     {
         var scene = new ContentScene();
         var layout = scene.Place(code).GetComponent<IndividualLevelManager>()!;
-        scene.Play(GeneratorRows.Speeds(code), reversed);
+        scene.Play(GeneratorRows.Speeds(code, tier), reversed);
         var spawn = reversed ? layout.BackSpawns[lane] : layout.FrontSpawns[lane];
         var box = scene.Spawn(type, spawn, layout.Rotations[lane]);
 
