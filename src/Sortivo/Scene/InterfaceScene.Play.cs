@@ -38,7 +38,7 @@ public sealed partial class InterfaceScene
         canvasScript.PBM = bar.AddComponent<PercentageBarManager>();
         canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -28), new Vector2(300, 40)).Write("0%", 36, P.Text);
 
-        var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2(252, 68));
+        var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2(252, 64));
         marks.Paint(Pill, P.Card);
         for (var i = 1; i <= 3; i++)
         {

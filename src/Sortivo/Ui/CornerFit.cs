@@ -46,17 +46,14 @@ public sealed class CornerFit : Component
     public void Fit()
     {
         Hud.Arrange();
-        var belts = FieldArea.OnScreen(Cam, Field.BeltsMin, Field.BeltsMax);
-        var pads = FieldArea.OnScreen(Cam, Field.PadsMin, Field.PadsMax);
-        UiBox? both = belts is { } b && pads is { } p ? ScreenFit.Union(b, p) : belts ?? pads;
-        var key = (Engine.Screen.Width, Engine.Screen.Height, both, Hud.Footprint);
+        var field = Field.Around(Cam, HudLayout.Clearance);
+        var key = (Engine.Screen.Width, Engine.Screen.Height, field, Hud.Footprint);
         if (key == fittedFor)
         {
             return;
         }
 
         fittedFor = key;
-        var field = both is { } f ? ScreenFit.Grow(f, HudLayout.Clearance) : (UiBox?)null;
         var (place, scale) = ScreenFit.Best(2, (a, k) => Fits(At(a, k), field));
         var box = At(place, scale);
         (Place, Scale) = (place == 0 ? "Banner" : "TopRow", scale);

@@ -7,31 +7,30 @@ using Sortivo.Platform.Ui;
 namespace Sortivo.Ui;
 
 /// <summary>
-/// Where the layouts put their belts and their pads, as two boxes relative to a layout's origin, taken
-/// over every layout the game has. The interface keeps its controls off these boxes, so no layout ever
-/// has a belt or a pad under the head-up display, whatever shape the window has.
+/// Where the layouts put their belts and their pads, as the corners of every drawn part relative to a
+/// layout's origin, taken over every layout the game has. The interface keeps its controls off them, so
+/// no layout ever has a belt or a pad under the head-up display, whatever shape the window has. Corners
+/// of each part rather than one box round them all, so a tall rail on a low curve does not count as
+/// standing at the far edge of the field.
 /// </summary>
 public sealed class FieldArea
 {
     private static readonly Vector3 SpriteMin = new(-0.5f, 0, -0.5f);
     private static readonly Vector3 SpriteMax = new(0.5f, 0, 0.5f);
 
-    public Vector3 BeltsMin = new(float.MaxValue);
+    private readonly HashSet<Vector3> belts = [];
+    private readonly HashSet<Vector3> pads = [];
+    private (Vector3 Eye, Quaternion Turn, float Size, int Width, int Height) viewedFrom;
+    private (UiBox? Belts, UiBox? Pads) seen;
 
-    public Vector3 BeltsMax = new(float.MinValue);
+    public IReadOnlyCollection<Vector3> Belts => belts;
 
-    public Vector3 PadsMin = new(float.MaxValue);
-
-    public Vector3 PadsMax = new(float.MinValue);
-
-    public bool HasBelts => BeltsMin.X <= BeltsMax.X;
-
-    public bool HasPads => PadsMin.X <= PadsMax.X;
+    public IReadOnlyCollection<Vector3> Pads => pads;
 
     /// <summary>
     /// Measures the layout templates: every drawn mesh but the floor (tagged <paramref name="floorTag"/>)
-    /// is belt (belts, curves, rollers and their frames), and every flat shape of an outline is pad (the
-    /// pad, its rim, its symbol).
+    /// is belt (belts, curves, rails, rollers and their frames), and every flat shape of an outline is
+    /// pad (the pad, its rim, its symbol).
     /// </summary>
     public static FieldArea Of(IEnumerable<GameObject> layouts, string floorTag)
     {
@@ -50,7 +49,7 @@ public sealed class FieldArea
                 var (min, max) = renderer.Mesh.Bounds;
                 for (var i = 0; i < 8; i++)
                 {
-                    area.AddBelt(layout.Transform.InverseTransformPoint(renderer.Transform.TransformPoint(Corner(i, min, max))));
+                    area.belts.Add(Local(layout, renderer.Transform.TransformPoint(Corner(i, min, max))));
                 }
             }
 
@@ -61,7 +60,7 @@ public sealed class FieldArea
                     // A sprite is a unit square in its object's ground plane.
                     for (var i = 0; i < 8; i++)
                     {
-                        area.AddPad(layout.Transform.InverseTransformPoint(sprite.Transform.TransformPoint(Corner(i, SpriteMin, SpriteMax))));
+                        area.pads.Add(Local(layout, sprite.Transform.TransformPoint(Corner(i, SpriteMin, SpriteMax))));
                     }
                 }
             }
@@ -71,16 +70,37 @@ public sealed class FieldArea
     }
 
     /// <summary>
-    /// A box of this area on the screen, in pixels, for the layout the camera looks at: the one whose
-    /// origin lies where the camera's centre ray meets the ground. Null when the box is empty or the
-    /// camera does not look down at the ground.
+    /// The boxes round the belts and round the pads on the screen, in pixels, for the layout the camera
+    /// looks at: the one whose origin lies where the camera's centre ray meets the ground. Null where
+    /// there is nothing, or when the camera does not look down at the ground. Worked out again only when
+    /// the view changes.
     /// </summary>
-    public static UiBox? OnScreen(Camera camera, Vector3 min, Vector3 max)
+    public (UiBox? Belts, UiBox? Pads) OnScreen(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        var view = (camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, (int)camera.PixelWidth, (int)camera.PixelHeight);
+        if (view != viewedFrom)
+        {
+            viewedFrom = view;
+            seen = (Project(camera, belts), Project(camera, pads));
+        }
+
+        return seen;
+    }
+
+    /// <summary>Both boxes together, grown by <paramref name="clearance"/> pixels; null when there is nothing.</summary>
+    public UiBox? Around(Camera camera, float clearance)
+    {
+        var (b, p) = OnScreen(camera);
+        UiBox? both = b is { } bb && p is { } pp ? ScreenFit.Union(bb, pp) : b ?? p;
+        return both is { } box ? ScreenFit.Grow(box, clearance) : null;
+    }
+
+    private static UiBox? Project(Camera camera, HashSet<Vector3> points)
+    {
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        if (!(min.X <= max.X) || !(forward.Y < -1e-3f))
+        if (points.Count == 0 || !(forward.Y < -1e-3f))
         {
             return null;
         }
@@ -88,26 +108,21 @@ public sealed class FieldArea
         var origin = eye + (forward * (-eye.Y / forward.Y));
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
-        for (var i = 0; i < 8; i++)
+        foreach (var point in points)
         {
-            var point = camera.WorldToScreenPoint(origin + Corner(i, min, max));
-            low = Vector2.Min(low, new Vector2(point.X, point.Y));
-            high = Vector2.Max(high, new Vector2(point.X, point.Y));
+            var screen = camera.WorldToScreenPoint(origin + point);
+            low = Vector2.Min(low, new Vector2(screen.X, screen.Y));
+            high = Vector2.Max(high, new Vector2(screen.X, screen.Y));
         }
 
         return new UiBox(low, high - low);
     }
 
-    private void AddBelt(Vector3 point)
+    /// <summary>A point relative to the layout, rounded so the many shared corners of neighbouring parts count once.</summary>
+    private static Vector3 Local(GameObject layout, Vector3 world)
     {
-        BeltsMin = Vector3.Min(BeltsMin, point);
-        BeltsMax = Vector3.Max(BeltsMax, point);
-    }
-
-    private void AddPad(Vector3 point)
-    {
-        PadsMin = Vector3.Min(PadsMin, point);
-        PadsMax = Vector3.Max(PadsMax, point);
+        var local = layout.Transform.InverseTransformPoint(world);
+        return new Vector3(MathF.Round(local.X, 3), MathF.Round(local.Y, 3), MathF.Round(local.Z, 3));
     }
 
     private static bool Under(GameObject obj, List<GameObject> outlines)

@@ -16,7 +16,7 @@ namespace Sortivo.Ui;
 public sealed class HudLayout : Component
 {
     /// <summary>Margin from the window's edges and gap between parts, in reference units.</summary>
-    public const float Margin = 16;
+    public const float Margin = 12;
 
     public const float Gap = 10;
 
@@ -96,13 +96,7 @@ public sealed class HudLayout : Component
     }
 
     /// <summary>Where the belts and pads of every layout can be, in screen pixels, with the clearance around it.</summary>
-    private UiBox? FieldBox()
-    {
-        var belts = FieldArea.OnScreen(Cam, Field.BeltsMin, Field.BeltsMax);
-        var pads = FieldArea.OnScreen(Cam, Field.PadsMin, Field.PadsMax);
-        UiBox? both = belts is { } b && pads is { } p ? ScreenFit.Union(b, p) : belts ?? pads;
-        return both is { } box ? ScreenFit.Grow(box, Clearance) : null;
-    }
+    private UiBox? FieldBox() => Field.Around(Cam, Clearance);
 
     private bool Fits(int arrangement, float k, UiBox? field)
     {

@@ -98,7 +98,7 @@ public sealed class StartMenuLayout : Component
             measured = (layout, FieldArea.Of([layout], floorTag: ""));
         }
 
-        return FieldArea.OnScreen(Cam, measured.Pads.PadsMin, measured.Pads.PadsMax);
+        return measured.Pads.OnScreen(Cam).Pads;
     }
 
     private float MainScale() =>
