@@ -66,6 +66,20 @@ internal static class InterfaceKit
         return panel;
     }
 
+    /// <summary>
+    /// A panel over the whole window with a canvas of its own, so it can be drawn smaller than designed
+    /// where the window is short of room; marked for the report under its name. It has no rectangle:
+    /// its children are laid out in its own canvas's units.
+    /// </summary>
+    public static GameObject ScaledPanel(GameObject parent, string name, bool active)
+    {
+        var panel = parent.Engine.CreateObject(name, parent.Transform);
+        panel.AddComponent<Canvas>();
+        panel.AddComponent<MenuPanel>();
+        panel.SetActive(active);
+        return panel;
+    }
+
     /// <summary>Fills the object's rectangle. Decoration lets presses through; a backdrop or card blocks them.</summary>
     public static UiImage Paint(this GameObject obj, Sprite sprite, Color color, bool blocks = false)
     {

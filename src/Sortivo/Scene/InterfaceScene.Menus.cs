@@ -11,35 +11,41 @@ namespace Sortivo.Scene;
 
 public sealed partial class InterfaceScene
 {
-    /// <summary>The title over the first level, which waits paused until the player presses play.</summary>
+    /// <summary>
+    /// The title over the first level, which waits paused until the player presses play. Its layout
+    /// puts the title and play around the pads, so the player sees the level before it starts.
+    /// </summary>
     private void BuildStartMenu()
     {
-        var panel = Place(Panel(display, "StartMenu", true));
-        panel.Paint(Square, P.Shade(0.35f), blocks: true);
+        var panel = Place(ScaledPanel(display, "StartMenu", true));
+        Part(panel, "Shade", 0, 0, 1, 1).Paint(Square, P.Shade(0.35f), blocks: true);
 
-        // Placed by share of the height, so a landscape window keeps the title and play on screen.
-        var title = Box(panel, "Title", new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(900, 310));
+        var title = Box(panel, "Title", Vector2.Zero, new Vector2(820, 230));
         title.Paint(Rounded, P.Card);
-        Part(title, "Name", 0.05f, 0.42f, 0.95f, 0.92f).Write("Sortivo", 150, P.Gold);
-        Part(title, "Tagline", 0.06f, 0.1f, 0.94f, 0.38f).Say(T.Tagline, 46, P.Muted, bold: false);
+        Part(title, "Name", 0.05f, 0.4f, 0.95f, 0.94f).Write("Sortivo", 124, P.Gold);
+        Part(title, "Tagline", 0.06f, 0.08f, 0.94f, 0.38f).Say(T.Tagline, 44, P.Muted, bold: false);
 
-        var play = Control(panel, "Play", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(580, 200), P.Go, levels, nameof(levels.TimeUpdate), true);
+        var play = Control(panel, "Play", Vector2.Zero, new Vector2(560, 180), P.Go, levels, nameof(levels.TimeUpdate), true);
         play.AndThen(panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
-        play.Labelled(T.Play, 96);
+        play.Labelled(T.Play, 90);
         Breathe(play.GameObject);
 
-        var gear = Control(panel, "StartSettings", new Vector2(1, 1), new Vector2(-86, -300), new Vector2(130, 130), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var gear = Control(panel, "StartSettings", Vector2.Zero, new Vector2(120, 120), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
         gear.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Part(gear.GameObject, "Icon", 0.16f, 0.16f, 0.84f, 0.84f), P.Text, P.Card);
+
+        var layout = panel.AddComponent<StartMenuLayout>();
+        layout.Cam = camera.GetComponent<Camera>()!;
+        layout.Hud = placed["InPlay"].GetComponent<HudLayout>()!;
+        layout.Corner = Rect(Find(display, "NoAds")!);
+        (layout.Title, layout.Play, layout.Settings) = (Rect(title), Rect(play.GameObject), Rect(gear.GameObject));
     }
 
     /// <summary>Offered in place of the start menu when a newer version is announced.</summary>
     private void BuildUpdatePrompt()
     {
-        var panel = Place(Panel(display, "UpdatePrompt", false));
-        panel.Paint(Square, P.Shade(0.5f), blocks: true);
-        var card = Box(panel, "Card", Vector2.Zero, new Vector2(900, 680));
-        card.Paint(Rounded, P.Card, blocks: true);
+        var panel = Place(ScaledPanel(display, "UpdatePrompt", false));
+        var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(900, 680));
         Part(card, "Title", 0.06f, 0.78f, 0.94f, 0.94f).Say(T.UpdateTitle, 66, P.Text);
         Part(card, "Body", 0.08f, 0.6f, 0.92f, 0.76f).Say(T.UpdateBody, 44, P.Muted, bold: false);
         Control(card, "Update", new Vector2(0, -40), new Vector2(620, 150), P.Go, cache, nameof(cache.RateGame)).Labelled(T.Update, 62);
@@ -50,10 +56,8 @@ public sealed partial class InterfaceScene
     /// <summary>Play held still, with the way back in, the skip that play offers, and the settings.</summary>
     private void BuildPauseMenu()
     {
-        var panel = Place(Panel(display, "PauseMenu", false));
-        panel.Paint(Square, P.Shade(0.5f), blocks: true);
-        var card = Box(panel, "Card", new Vector2(0, 20), new Vector2(820, 800));
-        card.Paint(Rounded, P.Card, blocks: true);
+        var panel = Place(ScaledPanel(display, "PauseMenu", false));
+        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, 20), new Vector2(820, 800));
         Part(card, "Title", 0.08f, 0.81f, 0.92f, 0.96f).Say(T.Paused, 84, P.Text);
 
         var resume = Control(card, "Resume", new Vector2(0, 130), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));

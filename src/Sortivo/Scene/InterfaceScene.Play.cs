@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Ui;
 using static Sortivo.Scene.InterfaceKit;
@@ -9,61 +10,84 @@ namespace Sortivo.Scene;
 
 public sealed partial class InterfaceScene
 {
-    private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
 
     /// <summary>
     /// The head-up display: the two level numbers either side of the progress bar, the share finished,
-    /// the three fail marks, and the controls that work during play (pause, clear a mark, restart).
+    /// the three fail marks, and the controls that work during play (pause, clear a mark, restart). Where
+    /// each part goes is the display's layout's choice, made for the window and kept off the field.
     /// </summary>
     private void BuildInPlay()
     {
-        var panel = Place(Panel(display, "InPlay", true));
+        var panel = Place(ScaledPanel(display, "InPlay", true));
 
-        // Everything in play sits in the band above the field's far edge (the top eighth of the view), so
-        // no control ever covers a belt or a parcel.
-        var progress = Box(panel, "Progress", Top, new Vector2(0, -120), new Vector2(600, 190));
+        var progress = Box(panel, "Progress", TopLeft, Vector2.Zero, new Vector2(580, 100));
         progress.Paint(Rounded, P.Card);
-        var left = Box(progress, "LevelNow", new Vector2(-235, 18), new Vector2(110, 110));
+        var left = Box(progress, "LevelNow", new Vector2(-240, 0), new Vector2(84, 84));
         left.Paint(Disc, P.Gold);
-        canvasScript.LeftLevel = Part(left, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("0", 60, P.Ink);
-        var right = Box(progress, "LevelNext", new Vector2(235, 18), new Vector2(110, 110));
+        canvasScript.LeftLevel = Part(left, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("0", 52, P.Ink);
+        var right = Box(progress, "LevelNext", new Vector2(240, 0), new Vector2(84, 84));
         right.Paint(Disc, P.Inset);
-        canvasScript.RightLevel = Part(right, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("1", 60, P.Text);
+        canvasScript.RightLevel = Part(right, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("1", 52, P.Text);
 
         // The bar's own rectangle is driven by its manager, whose geometry assumes a 322.7-unit track.
-        var track = Box(progress, "Track", new Vector2(0, 30), new Vector2(344, 48));
+        var track = Box(progress, "Track", new Vector2(0, 18), new Vector2(344, 40));
         track.Paint(Pill, P.Track);
-        var bar = Box(track, "Bar", new Vector2(0, 0), new Vector2(322.7268f, 30));
+        var bar = Box(track, "Bar", new Vector2(0, 0), new Vector2(322.7268f, 26));
         bar.Paint(Pill, P.Gold);
         canvasScript.PBM = bar.AddComponent<PercentageBarManager>();
+        canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -28), new Vector2(300, 40)).Write("0%", 36, P.Text);
 
-        // Empty until the first frame of play writes the share, so the waiting level does not show a full bar.
-        canvasScript.PBM.ActualValue = 0;
-        canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -48), new Vector2(300, 60)).Write("0%", 48, P.Text);
-
-        var marks = Box(panel, "FailMarks", Top, new Vector2(0, -262), new Vector2(312, 90));
+        var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2(252, 64));
         marks.Paint(Pill, P.Card);
         for (var i = 1; i <= 3; i++)
         {
-            FailMarkSlot(Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 92, 0), new Vector2(62, 62))));
+            FailMarkSlot(Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 76, 0), new Vector2(50, 50))));
         }
 
         var controls = Place(Part(panel, "InPlayControls", 0, 0, 1, 1));
         controls.AddComponent<MenuPanel>();
 
-        var pause = Control(controls, "Pause", TopLeft, new Vector2(66, -120), new Vector2(104, 104), P.Card, levels, nameof(levels.TimeUpdate), false);
+        var pause = Control(controls, "Pause", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Card, levels, nameof(levels.TimeUpdate), false);
         ShowsMenu(pause, DisplayIndex("PauseMenu"));
         InterfaceIcons.Pause(Part(pause.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
 
-        var clear = Control(controls, "ClearMark", TopLeft, new Vector2(182, -120), new Vector2(104, 104), P.Coral, adverts, nameof(adverts.ADrequested), "XRemove");
+        var clear = Control(controls, "ClearMark", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Coral, adverts, nameof(adverts.ADrequested), "XRemove");
         InterfaceIcons.ClearMark(Part(clear.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
         (canvasScript.Circle1, canvasScript.XText) = Badge(clear);
 
-        var restart = Control(controls, "RestartInPlay", TopRight, new Vector2(-66, -120), new Vector2(104, 104), P.Choice, adverts, nameof(adverts.ADrequested), "RINgame");
+        var restart = Control(controls, "RestartInPlay", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Choice, adverts, nameof(adverts.ADrequested), "RINgame");
         InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text, P.Choice);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
+
+        Tips(panel, clear, restart, [Rect(progress), Rect(marks)]);
+
+        var layout = panel.AddComponent<HudLayout>();
+        layout.Cam = camera.GetComponent<Camera>()!;
+        layout.Field = field;
+        (layout.Pause, layout.Clear, layout.Restart) = (Rect(pause.GameObject), Rect(clear.GameObject), Rect(restart.GameObject));
+        (layout.Progress, layout.Marks) = (Rect(progress), Rect(marks));
+    }
+
+    /// <summary>The tooltips of clearing a mark and restarting: over the other parts of the display, so added last.</summary>
+    private static void Tips(Platform.Scene.GameObject panel, UiButton clear, UiButton restart, List<UiRect> keep)
+    {
+        var tips = Part(panel, "Tooltips", 0, 0, 1, 1);
+        var card = Box(tips, "Tooltip", Vector2.Zero, new Vector2(660, 200));
+        card.Paint(Rounded, P.Track);
+        var tooltip = tips.AddComponent<Tooltip>();
+        tooltip.Card = card;
+        tooltip.Heading = Part(card, "Heading", 0.07f, 0.64f, 0.95f, 0.92f).Write(T.ClearMarkTip[0], 42, P.Text, alignment: TextAlignment.Left);
+        tooltip.Does = Part(card, "Does", 0.07f, 0.37f, 0.95f, 0.62f).Write(T.ClearMarkDoes[0], 34, P.Muted, bold: false, TextAlignment.Left);
+        tooltip.Uses = Part(card, "Uses", 0.07f, 0.1f, 0.95f, 0.35f).Write(T.FreeUsesLeft[0], 34, P.Gold, bold: false, TextAlignment.Left);
+        (tooltip.UsesLeft, tooltip.OneUseLeft, tooltip.NoUseLeft, tooltip.FreeToUse) = ([.. T.FreeUsesLeft], [.. T.OneFreeUseLeft], [.. T.NoFreeUseLeft], [.. T.FreeToUse]);
+        tooltip.Buttons = [clear, restart];
+        tooltip.Keep = keep;
+        foreach (var (control, heading, does) in new[] { (clear, T.ClearMarkTip, T.ClearMarkDoes), (restart, T.RestartTip, T.RestartDoes) })
+        {
+            var tip = control.GameObject.AddComponent<ControlTip>();
+            (tip.Heading, tip.Does) = ([.. heading], [.. does]);
+        }
     }
 
     /// <summary>
@@ -80,12 +104,12 @@ public sealed partial class InterfaceScene
         look.Strike = Box(mark, "Strike", Vector2.Zero, look.Size * 0.62f).Paint(Cross, P.Text);
     }
 
-    /// <summary>The free-use counter on a control's top corner; shown only while adverts are on.</summary>
+    /// <summary>The free-use counter on a control's bottom corner; shown only while adverts are on.</summary>
     private static (Platform.Scene.GameObject Circle, UiText Count) Badge(UiButton control)
     {
-        var circle = Box(control.GameObject, "Badge", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(56, 56));
+        var circle = Box(control.GameObject, "Badge", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(48, 48));
         circle.Paint(Disc, P.Gold);
-        var count = Part(circle, "Count", 0.1f, 0.15f, 0.9f, 0.85f).Write("5", 34, P.Ink);
+        var count = Part(circle, "Count", 0.1f, 0.15f, 0.9f, 0.85f).Write("5", 30, P.Ink);
         return (circle, count);
     }
 
@@ -93,7 +117,7 @@ public sealed partial class InterfaceScene
     private void BuildAdvertSpace()
     {
         var panel = Place(Panel(display, "AdvertSpace", true));
-        var strip = Box(panel, "Strip", new Vector2(0.5f, 0), new Vector2(0, 75), new Vector2(0, 150));
+        var strip = Box(panel, "Strip", new Vector2(0.5f, 0), new Vector2(0, ScreenFit.BannerHeight / 2), new Vector2(0, ScreenFit.BannerHeight));
         var rect = strip.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
@@ -101,6 +125,11 @@ public sealed partial class InterfaceScene
         Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
 
         // Above the strip, not on it: the banner itself covers the strip once it has loaded.
-        AsksToRemoveAds(panel, "NoAds", new Vector2(1, 0), new Vector2(-145, 210), new Vector2(250, 84)).Labelled(T.NoAds, 34);
+        var noAds = AsksToRemoveAds(panel, "NoAds", new Vector2(1, 0), Vector2.Zero, new Vector2(250, 84)).Labelled(T.NoAds, 34);
+        var corner = panel.AddComponent<CornerFit>();
+        corner.Cam = camera.GetComponent<Camera>()!;
+        corner.Field = field;
+        corner.Hud = placed["InPlay"].GetComponent<HudLayout>()!;
+        corner.Control = Rect(noAds.GameObject);
     }
 }

@@ -14,17 +14,18 @@ public sealed partial class InterfaceScene
     /// </summary>
     private void BuildWinMenu()
     {
-        var panel = Place(Panel(display, "WinMenu", false));
-        panel.Paint(Square, P.Shade(0.25f), blocks: true);
-        var card = Box(panel, "Card", new Vector2(0.5f, 0.41f), Vector2.Zero, new Vector2(880, 700));
-        card.Paint(Rounded, P.Card, blocks: true);
+        var panel = Place(ScaledPanel(display, "WinMenu", false));
+        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, 700));
         for (var i = -1; i <= 1; i++)
         {
             var size = i == 0 ? 170 : 120;
             InterfaceIcons.Star(Box(card, $"Star{i + 1}", new Vector2(0.5f, 1), new Vector2(i * 190, i == 0 ? 0 : -30), new Vector2(size, size)), P.Gold);
         }
 
-        Part(card, "Title", 0.06f, 0.66f, 0.94f, 0.84f).Say(T.LevelComplete, 80, P.Gold);
+        // Names the level just won; written each time the menu shows.
+        var title = Part(card, "Title", 0.06f, 0.66f, 0.94f, 0.84f);
+        title.Write("", 80, P.Gold);
+        title.AddComponent<LevelTitle>().Translations = [.. T.LevelWon];
 
         var regular = Place(Part(card, "WinNext", 0, 0, 1, 0.64f));
         regular.AddComponent<MenuPanel>();
@@ -50,10 +51,8 @@ public sealed partial class InterfaceScene
     /// <summary>The fail menu: try again for nothing, or skip ahead at the price of an advert.</summary>
     private void BuildFailMenu()
     {
-        var panel = Place(Panel(display, "FailMenu", false));
-        panel.Paint(Square, P.Shade(0.5f), blocks: true);
-        var card = Box(panel, "Card", new Vector2(0, -80), new Vector2(880, 760));
-        card.Paint(Rounded, P.Card, blocks: true);
+        var panel = Place(ScaledPanel(display, "FailMenu", false));
+        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, -80), new Vector2(880, 760));
         for (var i = -1; i <= 1; i++)
         {
             Box(card, $"Mark{i + 2}", new Vector2(0.5f, 1), new Vector2(i * 110, -100), new Vector2(80, 80)).Paint(Cross, P.Coral);

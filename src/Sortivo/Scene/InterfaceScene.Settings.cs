@@ -13,14 +13,12 @@ public sealed partial class InterfaceScene
 {
     /// <summary>
     /// Settings: the sound and vibration toggles, the four languages, and removing adverts, sharing and
-    /// rating. Kept within 1040 units high so it also fits a landscape window.
+    /// rating.
     /// </summary>
     private void BuildSettings()
     {
-        var panel = Place(Panel(display, "Settings", false));
-        panel.Paint(Square, P.Shade(0.65f), blocks: true);
-        var card = Box(panel, "Card", Vector2.Zero, new Vector2(920, 1040));
-        card.Paint(Rounded, P.Card, blocks: true);
+        var panel = Place(ScaledPanel(display, "Settings", false));
+        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 1040));
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
         var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);

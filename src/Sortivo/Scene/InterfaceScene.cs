@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -55,6 +56,7 @@ public sealed partial class InterfaceScene
     private readonly CanvasScript canvasScript;
     private readonly AdsManager adverts;
     private readonly DesktopKeys keys;
+    private readonly FieldArea field;
     private readonly Dictionary<string, GameObject> placed = [];
 
     private InterfaceScene(Engine engine)
@@ -65,6 +67,9 @@ public sealed partial class InterfaceScene
         cache = scripts.GetComponent<CacheLoader>()!;
         adverts = scripts.GetComponent<AdsManager>() ?? throw new InvalidOperationException("The interface's choices go through the advert flow on \"Scripts\".");
         camera = engine.FindWithTag("MainCamera") ?? throw new InvalidOperationException("The interface needs the main camera.");
+
+        // Measured over every layout the game can show, so the display keeps off all of them.
+        field = FieldArea.Of(scripts.GetComponent<ItemStorage>()!.Levels, LayoutBuilder.FloorTag);
         display = engine.CreateObject("Display");
         display.AddComponent<Canvas>();
         canvasScript = display.AddComponent<CanvasScript>();
@@ -91,7 +96,7 @@ public sealed partial class InterfaceScene
         BuildAdvertSpace();
         BuildStartMenu();
         BuildUpdatePrompt();
-        Place(InterfaceKit.Panel(display, "DarkOverlay", false)).Paint(InterfaceKit.Square, InterfacePalette.Shade(0));
+        BuildDarkOverlay();
         BuildWinMenu();
         BuildFailMenu();
         BuildPauseMenu();
@@ -147,6 +152,35 @@ public sealed partial class InterfaceScene
         var watchdog = placed["InPlay"].AddComponent<InSessionChecker>();
         watchdog.Menus = [.. WatchedPanels.Select(name => placed[name])];
     }
+
+    /// <summary>
+    /// The result fade's overlay. The display and the menus each draw on a canvas of their own, so the
+    /// overlay has one too, placed between them: it darkens the display and not the menu that follows.
+    /// </summary>
+    private void BuildDarkOverlay()
+    {
+        var overlay = Place(InterfaceKit.ScaledPanel(display, "DarkOverlay", false));
+        overlay.AddComponent<UiRect>().Fill();
+        overlay.Paint(InterfaceKit.Square, InterfacePalette.Shade(0));
+    }
+
+    /// <summary>
+    /// A menu's shade over the whole window and its card, centred (with <paramref name="offset"/>) in the
+    /// room above the banner; the panel is drawn smaller where that room is too small for the card.
+    /// </summary>
+    private static GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size)
+    {
+        InterfaceKit.Part(panel, "Shade", 0, 0, 1, 1).Paint(InterfaceKit.Square, shade, blocks: true);
+        var area = InterfaceKit.Part(panel, "Area", 0, 0, 1, 1);
+        var card = InterfaceKit.Box(area, "Card", offset, size);
+        card.Paint(InterfaceKit.Rounded, InterfacePalette.Card, blocks: true);
+        var fit = panel.AddComponent<PanelFit>();
+        fit.Area = Rect(area);
+        fit.Content = Rect(card);
+        return card;
+    }
+
+    private static UiRect Rect(GameObject obj) => obj.GetComponent<UiRect>()!;
 
     /// <summary>Keeps a panel or fixed object under its table name.</summary>
     private GameObject Place(GameObject obj)

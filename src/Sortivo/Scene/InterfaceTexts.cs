@@ -33,8 +33,6 @@ internal static class InterfaceTexts
 
     public static readonly string[] SkipLevel = ["Skip level", "Saltar nivel", "Passer le niveau", "Pular nível"];
 
-    public static readonly string[] LevelComplete = ["Level complete!", "¡Nivel superado!", "Niveau réussi\u202F!", "Nível concluído!"];
-
     public static readonly string[] Next = ["Next", "Siguiente", "Suivant", "Próximo"];
 
     public static readonly string[] Enjoying = ["Enjoying Sortivo?", "¿Te gusta Sortivo?", "Vous aimez Sortivo\u202F?", "Curtindo o Sortivo?"];
@@ -120,4 +118,26 @@ internal static class InterfaceTexts
 
     /// <summary>The entry of <paramref name="texts"/> for a language code; English for a code outside the four.</summary>
     public static string For(string[] texts, string? language) => texts[Math.Max(0, Ui.DirectTranslator.Entry(language))];
+
+    // The win card and the in-play controls' tooltips. "{0}" is a number.
+
+    /// <summary>The win card's title, with the number of the level just won.</summary>
+    public static readonly string[] LevelWon = ["Level {0} complete!", "¡Nivel {0} superado!", "Niveau {0} réussi\u202F!", "Nível {0} concluído!"];
+
+    public static readonly string[] ClearMarkTip = ["Clear a mark", "Borrar una marca", "Effacer une marque", "Apagar uma marca"];
+
+    public static readonly string[] ClearMarkDoes = ["Takes away one fail mark", "Quita una marca de fallo", "Retire une marque d’échec", "Tira uma marca de erro"];
+
+    public static readonly string[] RestartTip = ["Restart the level", "Reiniciar el nivel", "Recommencer le niveau", "Reiniciar o nível"];
+
+    public static readonly string[] RestartDoes = ["Plays this level again from the start", "Juega este nivel otra vez desde el principio", "Rejoue ce niveau depuis le début", "Joga este nível de novo desde o início"];
+
+    public static readonly string[] FreeUsesLeft = ["{0} free uses left", "Quedan {0} usos gratis", "Encore {0} utilisations gratuites", "Restam {0} usos grátis"];
+
+    public static readonly string[] OneFreeUseLeft = ["1 free use left", "Queda 1 uso gratis", "Encore 1 utilisation gratuite", "Resta 1 uso grátis"];
+
+    public static readonly string[] NoFreeUseLeft = ["No free uses left: watch an advert", "Sin usos gratis: mira un anuncio", "Plus d’utilisation gratuite\u00A0: regardez une pub", "Sem usos grátis: assista a um anúncio"];
+
+    /// <summary>With adverts off there is nothing to count.</summary>
+    public static readonly string[] FreeToUse = ["Free to use", "De uso gratuito", "Utilisation gratuite", "De uso gratuito"];
 }

@@ -48,13 +48,16 @@ public sealed class CanvasScript : Component
     /// <summary>0 sound on, 1 sound off, 2 vibration on, 3 vibration off.</summary>
     public List<Sprite> Icons = [];
 
-    // The icons read the cache here, so the display has to be created after the save file is loaded.
+    // The icons and the numbers read the cache's loaded save here, so the display has to be created after it.
     protected override void Awake()
     {
         var scripts = FindWithTag("Scripts")!;
         LM = scripts.GetComponent<LevelManager>()!;
         CL = scripts.GetComponent<CacheLoader>()!;
         ChangeSprites();
+
+        // The game starts paused under the start menu, and a saved level must show there, not the scene's "0".
+        ShowProgress();
     }
 
     protected override void Update()
@@ -62,11 +65,7 @@ public sealed class CanvasScript : Component
         // While paused the bar and the numbers keep what they showed last.
         if (LM.GameEnabled)
         {
-            var share = LM.BoxesFinished / (float)LM.BoxesTotal;
-            PBM.ActualValue = share;
-            PercentText.Text = ((int)MathF.Round(share * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
-            LeftLevel.Text = LM.Level.ToString(CultureInfo.InvariantCulture);
-            RightLevel.Text = (LM.Level + 1).ToString(CultureInfo.InvariantCulture);
+            ShowProgress();
         }
 
         UpdateTexts();
@@ -88,6 +87,16 @@ public sealed class CanvasScript : Component
     {
         CL.VibrateEnabled = !CL.VibrateEnabled;
         ChangeSprites();
+    }
+
+    /// <summary>The share finished and the level numbers; a level still being generated has no boxes yet and shows none done.</summary>
+    private void ShowProgress()
+    {
+        var share = LM.BoxesTotal > 0 ? LM.BoxesFinished / (float)LM.BoxesTotal : 0;
+        PBM.ActualValue = share;
+        PercentText.Text = ((int)MathF.Round(share * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+        LeftLevel.Text = LM.Level.ToString(CultureInfo.InvariantCulture);
+        RightLevel.Text = (LM.Level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>With adverts off there is nothing to count: the badges go and their texts stay as they were.</summary>

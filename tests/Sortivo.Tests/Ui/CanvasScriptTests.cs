@@ -44,6 +44,24 @@ public sealed class CanvasScriptTests
         Assert.Equal(0.25f, scene.Display.PBM.ActualValue);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(21)]
+    public void ASavedLevel_ShowsOnTheHud_FromTheFirstFrame_WhileTheStartMenuWaits(int saved)
+    {
+        var lines = Script.Plain(31);
+        var record = new Sortivo.Player.PlayerData(saved, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", "EN");
+        using var scene = new LevelScene(Script.Text(lines), s => Sortivo.Player.SaveSystem.SavePlayer(record, s.DataDirectory));
+
+        scene.Engine.StepFrames(1);
+
+        Assert.False(scene.Levels.GameEnabled);
+        Assert.Equal(saved, scene.Levels.Level);
+        var shown = (scene.Display.LeftLevel.Text, scene.Display.RightLevel.Text, scene.Display.PercentText.Text);
+        Assert.Equal((saved.ToString(System.Globalization.CultureInfo.InvariantCulture), (saved + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "0%"), shown);
+        Assert.Equal(0, scene.Display.PBM.ActualValue);
+    }
+
     [Fact]
     public void TheBadges_FollowTheFreeUses_UntilAdvertsGoOff_ThenHideAndKeepTheirLastCount()
     {

@@ -13,31 +13,47 @@ namespace Sortivo.Tests.Ui;
 
 /// <summary>
 /// The interface drawn in a window: the start menu, play, the two result menus, the rating prompt, the
-/// pause and the settings, in portrait and in a landscape window. Set SORTIVO_SHOTS to a folder to keep
-/// the pictures for a look, in all four languages.
+/// pause, the settings, the update prompt and a tooltip, in portrait and in a landscape window. Set
+/// SORTIVO_SHOTS to a folder to keep the pictures for a look, in all four languages and several sizes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class InterfaceShotTests : IDisposable
 {
     private readonly string temporary = Path.Combine(Path.GetTempPath(), "sortivo-shots-" + Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string, string, bool> Shots()
+    private static readonly string[] States = ["start", "play", "win", "rate", "fail", "pause", "settings", "update", "tip"];
+
+    public static TheoryData<string, string, int, int> Shots()
     {
-        // Every language when the pictures are kept for a look; the label fit test covers the words otherwise.
-        var data = new TheoryData<string, string, bool>();
-        var languages = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SORTIVO_SHOTS")) ? ["EN"] : new[] { "EN", "ES", "FR", "PO" };
-        foreach (var language in languages)
+        var data = new TheoryData<string, string, int, int>();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SORTIVO_SHOTS")))
         {
-            foreach (var state in new[] { "start", "play", "win", "rate", "fail", "pause", "settings" })
+            // Kept for a look: every screen in every language on a phone-shaped window, and in English and
+            // French (the longest words) on windows from a small phone's to a large landscape screen's.
+            foreach (var language in new[] { "EN", "ES", "FR", "PO" })
             {
-                data.Add(language, state, false);
+                foreach (var (width, height) in language is "EN" or "FR" ? new[] { (360, 640), (540, 743), (540, 960), (960, 540), (1280, 720), (2560, 1440) } : [(540, 960)])
+                {
+                    foreach (var state in States)
+                    {
+                        data.Add(language, state, width, height);
+                    }
+                }
             }
+
+            return data;
+        }
+
+        // Otherwise every screen once; the label fit test covers the words.
+        foreach (var state in States)
+        {
+            data.Add("EN", state, 540, 960);
         }
 
         // A landscape window: the canvas is then 1920 x 1080 units, and every panel still has to fit.
         foreach (var state in new[] { "start", "play", "fail", "settings" })
         {
-            data.Add("FR", state, true);
+            data.Add("FR", state, 960, 540);
         }
 
         return data;
@@ -45,13 +61,12 @@ public sealed class InterfaceShotTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Shots))]
-    public void EveryScreen_DrawsInEveryLanguage(string language, string state, bool wide)
+    public void EveryScreen_DrawsInEveryLanguage(string language, string state, int width, int height)
     {
         Display.Require();
         var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOTS");
-        var name = $"{state}-{language}{(wide ? "-wide" : "")}";
+        var name = $"{state}-{language}-{width}x{height}";
         var path = Path.Combine(string.IsNullOrEmpty(keep) ? temporary : keep, name + ".png");
-        var (width, height) = wide ? (960, 540) : (540, 960);
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
@@ -82,6 +97,8 @@ public sealed class InterfaceShotTests : IDisposable
         ["fail"] = ("Replay", InterfacePalette.Go),
         ["pause"] = ("Resume", InterfacePalette.Go),
         ["settings"] = ("Share", InterfacePalette.Choice),
+        ["update"] = ("Update", InterfacePalette.Go),
+        ["tip"] = ("Tooltip", InterfacePalette.Track),
     };
 
     private static (int R, int G, int B) RaylibColour(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
@@ -102,11 +119,17 @@ public sealed class InterfaceShotTests : IDisposable
         switch (engine.Time.FrameCount)
         {
             case 1:
+                // The real pointer rests wherever the window opened; kept in a corner, it lights up no control.
+                engine.Input.Pointer.SetSynthetic(new System.Numerics.Vector2(2, 2), down: false);
                 cache.ChangeLanguage(language);
                 cache.AdCountdownNext = state == "rate" ? 1 : 6;
                 break;
             // After the version check at half a second, which puts the start menu up again.
-            case 40 when state != "start" && state != "settings":
+            case 40 when state == "update":
+                Find(engine.Roots.Single(r => r.Name == "Display"), "StartMenu")!.SetActive(false);
+                Find(engine.Roots.Single(r => r.Name == "Display"), "UpdatePrompt")!.SetActive(true);
+                break;
+            case 40 when state is not ("start" or "settings"):
                 Click(engine, "Play");
                 break;
             case 40 when state == "settings":
@@ -124,6 +147,10 @@ public sealed class InterfaceShotTests : IDisposable
                 break;
             case 100 when state == "pause":
                 Click(engine, "Pause");
+                break;
+            case 100 when state == "tip":
+                var control = Find(engine.Roots.Single(r => r.Name == "Display"), "ClearMark")!.GetComponent<UiRect>()!;
+                engine.Input.Pointer.SetSynthetic(control.ScreenBox.Center, down: false);
                 break;
         }
     }

@@ -41,19 +41,18 @@ public sealed class LabelFitTests
         using var fonts = new FontCache(engine.Log);
         var display = engine.Roots.Single(r => r.Name == "Display");
         var scale = display.GetComponent<Canvas>()!.ScaleFactor;
-        foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        foreach (var (label, texts) in Labels(display))
         {
-            Check(found, fonts, translator.GetComponent<UiText>()!, scale, translator.Translations);
+            Check(found, fonts, label, [.. texts]);
         }
 
         // The advert card and banner take their words from the game, one text per label and language.
         var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
-        var cardScale = card.ScaleFactor;
         var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
-        Check(found, fonts, labels["Banner text"], cardScale, T.AdBanner);
-        Check(found, fonts, labels["Title"], cardScale, [.. T.AdTitle, .. T.AdRewardedTitle]);
-        Check(found, fonts, labels["Countdown"], cardScale, T.AdRewardEarned);
-        Check(found, fonts, labels["Close text"], cardScale, T.Close);
+        Check(found, fonts, labels["Banner text"], T.AdBanner);
+        Check(found, fonts, labels["Title"], [.. T.AdTitle, .. T.AdRewardedTitle]);
+        Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
+        Check(found, fonts, labels["Close text"], T.Close);
 
         // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
         var toastSize = ToastConstant("ToastTextSize") * scale;
@@ -71,11 +70,39 @@ public sealed class LabelFitTests
         return found;
     }
 
-    private static void Check(List<string> found, FontCache fonts, UiText label, float scale, IReadOnlyList<string> texts)
+    /// <summary>
+    /// Every label of the display with every text it can show: the translated ones, the win card's title
+    /// with a level number of three digits, and the tooltip's three lines for each control in each case
+    /// it counts.
+    /// </summary>
+    private static IEnumerable<(UiText Label, IEnumerable<string> Texts)> Labels(Platform.Scene.GameObject display)
+    {
+        foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        {
+            yield return (translator.GetComponent<UiText>()!, translator.Translations);
+        }
+
+        foreach (var title in display.GetComponentsInChildren<LevelTitle>(includeInactive: true))
+        {
+            yield return (title.GetComponent<UiText>()!, title.Translations.Select(t => string.Format(CultureInfo.InvariantCulture, t, 999)));
+        }
+
+        var tooltip = display.GetComponentsInChildren<Tooltip>(includeInactive: true).Single();
+        var tips = display.GetComponentsInChildren<ControlTip>(includeInactive: true);
+        Assert.Equal(2, tips.Count);
+        yield return (tooltip.Heading, tips.SelectMany(t => t.Heading));
+        yield return (tooltip.Does, tips.SelectMany(t => t.Does));
+        yield return (tooltip.Uses, tooltip.UsesLeft.Select(t => string.Format(CultureInfo.InvariantCulture, t, 5)).Concat(tooltip.OneUseLeft).Concat(tooltip.NoUseLeft).Concat(tooltip.FreeToUse));
+    }
+
+    private static void Check(List<string> found, FontCache fonts, UiText label, IReadOnlyList<string> texts)
     {
         var font = fonts.Get(label.Bold);
-        var box = label.GetComponent<UiRect>()!.ScreenBox;
-        var requested = label.FontSize * scale;
+        var rect = label.GetComponent<UiRect>()!;
+        var box = rect.ScreenBox;
+
+        // A panel drawn smaller than designed has a canvas of its own; the letters follow its scale.
+        var requested = label.FontSize * rect.FindCanvas()!.ScaleFactor;
         foreach (var text in texts)
         {
             var (size, _) = TextLayout.Arrange(text, requested, box, label.Alignment, shrinkToFit: true, (line, s) => Measure(font, line, s));

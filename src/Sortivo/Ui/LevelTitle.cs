@@ -1,0 +1,43 @@
+using System.Globalization;
+using Sortivo.Level;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+
+namespace Sortivo.Ui;
+
+/// <summary>
+/// A label that names the level being played, in each language: each translation holds "{0}" where the
+/// number goes, the number the display shows on its left. Like every translated label it follows the
+/// language code from frame to frame, and keeps its text for a code outside the table.
+/// </summary>
+public sealed class LevelTitle : Component
+{
+    public CacheLoader CL = null!;
+
+    public LevelManager LM = null!;
+
+    public List<string> Translations = [];
+
+    public UiText Text = null!;
+
+    protected override void Awake()
+    {
+        var scripts = FindWithTag("Scripts")!;
+        CL = scripts.GetComponent<CacheLoader>()!;
+        LM = scripts.GetComponent<LevelManager>()!;
+        Text = GetComponent<UiText>()!;
+    }
+
+    // Also when shown: the win panel appears from inside the result fade, after the frame's updates.
+    protected override void OnEnable() => Update();
+
+    protected override void Update()
+    {
+        var entry = DirectTranslator.Entry(CL.Language);
+        if (entry >= 0)
+        {
+            Text.Text = string.Format(CultureInfo.InvariantCulture, Translations[entry], LM.Level);
+        }
+    }
+}
