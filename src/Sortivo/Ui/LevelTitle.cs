@@ -8,8 +8,9 @@ namespace Sortivo.Ui;
 
 /// <summary>
 /// A label that names the level being played, in each language: each translation holds "{0}" where the
-/// number goes, the number the display shows on its left. Like every translated label it follows the
-/// language code from frame to frame, and keeps its text for a code outside the table.
+/// number goes. That is the level's own number, the one its label carries and the display's bar fills
+/// towards (the right disc), so the first win reads "Level 1". Like every translated label it follows
+/// the language code from frame to frame, and keeps its text for a code outside the table.
 /// </summary>
 public sealed class LevelTitle : Component
 {
@@ -37,7 +38,7 @@ public sealed class LevelTitle : Component
         var entry = DirectTranslator.Entry(CL.Language);
         if (entry >= 0)
         {
-            Text.Text = string.Format(CultureInfo.InvariantCulture, Translations[entry], LM.Level);
+            Text.Text = string.Format(CultureInfo.InvariantCulture, Translations[entry], LM.Level + 1);
         }
     }
 }

@@ -10,11 +10,11 @@ namespace Sortivo.Tests.Ui;
 public sealed class InterfaceComfortTests
 {
     [Theory]
-    [InlineData("EN", "Level 2 complete!", "Level 3 complete!")]
-    [InlineData("ES", "¡Nivel 2 superado!", "¡Nivel 3 superado!")]
-    [InlineData("FR", "Niveau 2 réussi\u202F!", "Niveau 3 réussi\u202F!")]
-    [InlineData("PO", "Nível 2 concluído!", "Nível 3 concluído!")]
-    public void TheWinCard_NamesTheLevelJustWon_AsTheDisplayNumbersIt(string language, string first, string second)
+    [InlineData("EN", "Level 3 complete!", "Level 4 complete!")]
+    [InlineData("ES", "¡Nivel 3 superado!", "¡Nivel 4 superado!")]
+    [InlineData("FR", "Niveau 3 réussi\u202F!", "Niveau 4 réussi\u202F!")]
+    [InlineData("PO", "Nível 3 concluído!", "Nível 4 concluído!")]
+    public void TheWinCard_NamesTheLevelJustWon_TheNumberTheBarFillsTowards(string language, string first, string second)
     {
         var lines = Script.Plain(31);
         var record = new PlayerData(2, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", language);
@@ -24,7 +24,7 @@ public sealed class InterfaceComfortTests
 
         Win(scene);
         Assert.Equal(first, WinTitle(scene));
-        Assert.Equal("2", scene.Display.LeftLevel.Text);
+        Assert.Equal("3", scene.Display.RightLevel.Text);
 
         scene.Press("Next");
         scene.Engine.StepFrames(LevelScene.MoveFrames);
