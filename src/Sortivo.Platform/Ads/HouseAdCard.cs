@@ -15,6 +15,12 @@ public sealed class HouseAdCard : Component
     /// <summary>Above every canvas the game makes, so an advert really covers the screen.</summary>
     public const int CardSortOrder = 30000;
 
+    /// <summary>
+    /// The banner strip's height in reference units: the proportions of a phone's standard banner, 50
+    /// points high on a 360-point-wide screen. Whatever must stay in sight keeps above it.
+    /// </summary>
+    public const float BannerHeight = 150;
+
     private HouseAdNetwork network = null!;
     private GameObject card = null!;
     private GameObject strip = null!;
@@ -52,8 +58,7 @@ public sealed class HouseAdCard : Component
         stripRect.AnchorMin = Vector2.Zero;
         stripRect.AnchorMax = new Vector2(1, 0);
         stripRect.Pivot = new Vector2(0.5f, 0);
-        // The proportions of a phone's standard banner: 50 points high on a 360-point-wide screen.
-        stripRect.SizeDelta = new Vector2(0, 150);
+        stripRect.SizeDelta = new Vector2(0, BannerHeight);
         banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
 
         card = Panel(root, "Card", new Color(0.08f, 0.1f, 0.16f, 0.96f));

@@ -7,12 +7,12 @@ namespace Sortivo.Platform.Rendering;
 internal sealed partial class UiRenderer
 {
     // Reference units, as a canvas would lay them out.
-    private const float ToastTextSize = 44;
-    private const float ToastHeight = 112;
-    private const float ToastPadding = 56;
+    internal const float ToastTextSize = 44;
+    internal const float ToastHeight = 112;
+    internal const float ToastPadding = 56;
     private const float ToastGap = 24;
 
-    /// <summary>Height of the lowest toast's centre, as a share of the screen: clear of a bottom banner.</summary>
+    /// <summary>Height of the lowest toast's centre, as a share of the screen, where the banner leaves room.</summary>
     private const float ToastLift = 0.16f;
 
     private const double ToastFadeSeconds = 0.25;
@@ -31,7 +31,7 @@ internal sealed partial class UiRenderer
             var textSize = ToastTextSize * scale;
             var textWidth = text.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(font, text, textSize, Spacing(font, textSize)).X;
             var size = new Vector2(MathF.Min(textWidth + (2 * ToastPadding * scale), screen.X * 0.9f), ToastHeight * scale);
-            var centre = new Vector2(screen.X / 2, (screen.Y * ToastLift) + (i * (ToastHeight + ToastGap) * scale));
+            var centre = new Vector2(screen.X / 2, Lowest(screen.Y, scale) + (i * (ToastHeight + ToastGap) * scale));
             var box = new UiBox(centre - (size / 2), size);
 
             // A toast fades over its last moment instead of blinking out.
@@ -41,4 +41,8 @@ internal sealed partial class UiRenderer
             DrawText(text, textSize, inner, TextAlignment.Center, false, true, Color.White.WithAlpha(fade));
         }
     }
+
+    /// <summary>The lowest toast's centre: never on the banner strip, whose share of a short window is large.</summary>
+    internal static float Lowest(float screenHeight, float scale) =>
+        MathF.Max(screenHeight * ToastLift, (Ads.HouseAdCard.BannerHeight + ToastGap + (ToastHeight / 2)) * scale);
 }

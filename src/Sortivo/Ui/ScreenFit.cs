@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Ui;
 
 namespace Sortivo.Ui;
@@ -13,7 +14,7 @@ public static class ScreenFit
     public const float SmallestScale = 0.3f;
 
     /// <summary>Height of the banner strip across the bottom, in the canvas's reference units.</summary>
-    public const float BannerHeight = 150;
+    public const float BannerHeight = HouseAdCard.BannerHeight;
 
     private const float ScaleStep = 0.01f;
 

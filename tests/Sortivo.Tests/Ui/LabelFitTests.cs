@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Raylib_cs;
 using Sortivo.App;
 using Sortivo.Platform;
@@ -55,8 +54,8 @@ public sealed class LabelFitTests
         Check(found, fonts, labels["Close text"], T.Close);
 
         // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
-        var toastSize = ToastConstant("ToastTextSize") * scale;
-        var toastRoom = (engine.Screen.Width * 0.9f) - (2 * ToastConstant("ToastPadding") * scale);
+        var toastSize = UiRenderer.ToastTextSize * scale;
+        var toastRoom = (engine.Screen.Width * 0.9f) - (2 * UiRenderer.ToastPadding * scale);
         var regular = fonts.Get(false);
         foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
         {
@@ -114,8 +113,4 @@ public sealed class LabelFitTests
     }
 
     private static float Measure(Font font, string line, float size) => Raylib.MeasureTextEx(font, line, size, FontCache.IsBuiltIn(font) ? size / 10 : 0).X;
-
-    /// <summary>The toast's own measures, read from the renderer so the check follows them.</summary>
-    private static float ToastConstant(string name) =>
-        Convert.ToSingle(typeof(UiRenderer).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)?.GetRawConstantValue() ?? throw new InvalidOperationException($"The renderer has no {name}."), CultureInfo.InvariantCulture);
 }

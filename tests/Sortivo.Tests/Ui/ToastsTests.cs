@@ -1,4 +1,8 @@
+using System.Numerics;
 using Sortivo.Platform;
+using Sortivo.Platform.Ads;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Ui;
 
 namespace Sortivo.Tests.Ui;
 
@@ -38,11 +42,28 @@ public sealed class ToastsTests
     [Fact]
     public void ABurst_KeepsOnlyTheNewest()
     {
-        for (var i = 0; i < Platform.Ui.Toasts.MaxShown + 2; i++)
+        for (var i = 0; i < Toasts.MaxShown + 2; i++)
         {
             engine.Toasts.Show($"message {i}");
         }
 
         Assert.Equal(["message 2", "message 3", "message 4"], engine.Toasts.Showing.Select(t => t.Text));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 743)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(2560, 640)]
+    [InlineData(360, 640)]
+    public void TheLowestToast_StandsClearAboveTheBanner(int width, int height)
+    {
+        var scale = Canvas.ScaleFor(new Vector2(width, height), Canvas.DefaultReferenceResolution, 0.5f);
+
+        var bottom = UiRenderer.Lowest(height, scale) - (UiRenderer.ToastHeight / 2 * scale);
+
+        Assert.True(bottom > HouseAdCard.BannerHeight * scale, $"the toast's foot at {bottom:0} px is on the banner");
+        Assert.True(UiRenderer.Lowest(height, scale) < height / 2f, "the toast has climbed to the middle of the window");
     }
 }
