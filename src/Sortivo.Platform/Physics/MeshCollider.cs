@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Sortivo.Platform.Rendering;
@@ -35,12 +34,13 @@ public sealed class MeshCollider : Collider
             return null;
         }
 
-        var points = new HashSet<Vector3>(source.Vertices.Where(PhysicsMath.IsFinite));
-        var placed = new JVector[points.Count];
-        var i = 0;
-        foreach (var point in points)
+        // Distinct keeps the mesh's own order, so one mesh always gives one hull; a hash set's order changes
+        // from process to process (vector hashes are seeded per process).
+        var points = source.Vertices.Where(PhysicsMath.IsFinite).Distinct().ToArray();
+        var placed = new JVector[points.Length];
+        for (var i = 0; i < points.Length; i++)
         {
-            placed[i++] = frame.Apply(point);
+            placed[i] = frame.Apply(points[i]);
         }
 
         try

@@ -2,9 +2,11 @@ using Sortivo.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Scene;
 using Sortivo.Tests.Level;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Player;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class RemoteConfigTests
 {
     private const double Frame = 1.0 / 60.0;
