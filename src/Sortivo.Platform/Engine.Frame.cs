@@ -23,13 +23,18 @@ public sealed partial class Engine
         FixedUpdate = 2,
     }
 
-    /// <summary>Frame slots filled by engine parts (pointer, physics); each runs at its place in the frame.</summary>
+    // Frame slots are filled by engine parts (pointer, physics); each runs at its place in the frame.
+
+    /// <summary>First in every frame, at any time scale.</summary>
+    /// <remarks>Handlers may read input, cast rays and call components' finger callbacks; they may not step physics or advance time.</remarks>
     public event Action? PointerSlot;
 
-    /// <summary>Runs after the FixedUpdate calls of each physics step, with the step's length.</summary>
+    /// <summary>Once per physics step, after that step's FixedUpdate calls, with the step's length.</summary>
+    /// <remarks>Handlers may advance the simulation by exactly that length, once, and move bodies and transforms; they may not call component callbacks or start routines.</remarks>
     public event Action<float>? PhysicsSlot;
 
-    /// <summary>Runs at the very end of each physics step (trigger contacts).</summary>
+    /// <summary>At the very end of each physics step, after the physics slot.</summary>
+    /// <remarks>Handlers may pass what the step found (trigger contacts) to component callbacks, which may switch off or destroy objects (destroys wait for the frame's end); they may not step physics again.</remarks>
     public event Action? AfterPhysicsSlot;
 
     /// <summary>
