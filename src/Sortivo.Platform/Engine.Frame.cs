@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 using Sortivo.Platform.Scene;
 
@@ -43,10 +44,13 @@ public sealed partial class Engine
     /// </summary>
     public void Step(double realDelta)
     {
+        var start = Stopwatch.GetTimestamp();
         StartScene();
         Time.BeginFrame(realDelta);
         PointerSlot?.Invoke();
-        StepPhysics();
+        var physicsStart = Stopwatch.GetTimestamp();
+        var steps = StepPhysics();
+        var physicsEnd = Stopwatch.GetTimestamp();
         RunStarts();
         RefreshLists();
         foreach (var component in updaters)
@@ -59,6 +63,7 @@ public sealed partial class Engine
 
         Routines.ResumeDue();
         CarryOutDestroys();
+        Timings.Stepped(start, physicsStart, physicsEnd, steps);
     }
 
     internal void CallEnable(Component component)
@@ -88,7 +93,8 @@ public sealed partial class Engine
         Invoke(component, static c => c.OnDisable());
     }
 
-    private void StepPhysics()
+    /// <summary>Runs the physics steps the accumulated time allows; returns how many ran.</summary>
+    private int StepPhysics()
     {
         physicsAccumulator += Time.DeltaTime;
         var step = Time.FixedDeltaTime;
@@ -117,6 +123,8 @@ public sealed partial class Engine
             PhysicsSlot?.Invoke(step);
             AfterPhysicsSlot?.Invoke();
         }
+
+        return steps;
     }
 
     private void RunStarts()

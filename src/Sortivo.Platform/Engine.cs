@@ -45,6 +45,9 @@ public sealed partial class Engine
 
     public FrameTime Time { get; } = new();
 
+    /// <summary>Where each frame's time goes, for the debug overlay and benchmarks.</summary>
+    public Diagnostics.FrameTimings Timings { get; } = new();
+
     public EngineRandom Random { get; }
 
     public EngineLog Log { get; } = new();

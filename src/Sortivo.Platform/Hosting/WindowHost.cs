@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sortivo.Platform.Audio;
+using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Share;
 
@@ -26,6 +28,9 @@ public static class WindowHost
         }
 
         OpenWindow(options, multisample: engine.QualityLevel >= 1);
+
+        // From here, as Raylib's own clock: the first frames' times count the setup below.
+        var pacer = new FramePacer();
         X11ErrorTrap.Set();
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -36,7 +41,7 @@ public static class WindowHost
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
-            return Loop(engine, options, renderer, ui);
+            return Loop(engine, options, pacer, renderer, ui);
         }
         finally
         {
@@ -49,39 +54,50 @@ public static class WindowHost
         }
     }
 
-    private static long Loop(Engine engine, HostOptions options, SceneRenderer renderer, UiRenderer ui)
+    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui)
     {
-        var frameRate = ApplyFrameRate(engine.TargetFrameRate);
+        // The host keeps the frame rate itself (see FramePacer); Raylib's limiter stays off.
+        Raylib.SetTargetFPS(0);
         UpdateScreen(engine);
         engine.StartScene();
         long frames = 0;
         var captured = false;
         while (!Raylib.WindowShouldClose() && !X11ErrorTrap.Raised && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
-            if (engine.TargetFrameRate != frameRate)
-            {
-                frameRate = ApplyFrameRate(engine.TargetFrameRate);
-            }
-
+            var frameStart = Stopwatch.GetTimestamp();
             UpdateScreen(engine);
             MouseInput.Feed(engine);
             WindowKeys.Poll(engine);
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step(pacer.FrameSeconds);
             frames++;
 
             // When this frame is known to be the last, its image is read before it is presented; after the
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
+            var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             DrawFrame(renderer, ui);
+            var capture = 0.0;
             if (last && options.ScreenshotPath != null)
             {
+                var captureStart = Stopwatch.GetTimestamp();
                 FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
+                capture = FrameTimings.Since(captureStart);
                 captured = true;
             }
 
-            Raylib.EndDrawing();
+            // EndDrawing's frame without its wait: the batch, the swap, then the wait for the frame's
+            // turn, then the input for the next one.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            engine.Timings.Drawing = FrameTimings.Since(drawStart) - capture;
+            pacer.Wait(engine.TargetFrameRate);
+            Raylib.PollInputEvents();
+
+            var afterFrame = Stopwatch.GetTimestamp();
             options.AfterFrame?.Invoke(engine);
+            engine.Timings.Player = FrameTimings.Since(afterFrame);
+            engine.Timings.EndFrame(FrameTimings.Since(frameStart));
         }
 
         if (X11ErrorTrap.Raised)
@@ -212,13 +228,6 @@ public static class WindowHost
         OperatingSystem.IsMacOS()
             ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    private static int ApplyFrameRate(int frameRate)
-    {
-        // Raylib reads zero or less as "no limit".
-        Raylib.SetTargetFPS(Math.Max(0, frameRate));
-        return frameRate;
-    }
 
     private static void UpdateScreen(Engine engine) => engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 }
