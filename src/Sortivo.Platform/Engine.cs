@@ -28,6 +28,7 @@ public sealed partial class Engine
         Input = new Input.PointerSystem(this);
         Vibration = new Audio.Vibration(Time);
         Toasts = new Ui.Toasts(Time);
+        Overlay = new Diagnostics.DebugOverlay(this);
     }
 
     /// <summary>The pointer and where its presses go.</summary>
@@ -47,6 +48,9 @@ public sealed partial class Engine
 
     /// <summary>Where each frame's time goes, for the debug overlay and benchmarks.</summary>
     public Diagnostics.FrameTimings Timings { get; } = new();
+
+    /// <summary>The window's debug overlay: outlines of what physics sees, and the frame's timings.</summary>
+    public Diagnostics.DebugOverlay Overlay { get; }
 
     public EngineRandom Random { get; }
 

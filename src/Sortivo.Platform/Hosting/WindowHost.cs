@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Diagnostics;
+using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Share;
 
@@ -41,7 +42,7 @@ public static class WindowHost
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
-            return Loop(engine, options, pacer, renderer, ui);
+            return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine));
         }
         finally
         {
@@ -54,7 +55,7 @@ public static class WindowHost
         }
     }
 
-    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui)
+    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui, DebugDrawer debug)
     {
         // The host keeps the frame rate itself (see FramePacer); Raylib's limiter stays off.
         Raylib.SetTargetFPS(0);
@@ -70,13 +71,17 @@ public static class WindowHost
             WindowKeys.Poll(engine);
             engine.Step(pacer.FrameSeconds);
             frames++;
+            if (engine.Input.Keys.WasPressed(Key.F3))
+            {
+                engine.Overlay.Visible = !engine.Overlay.Visible;
+            }
 
             // When this frame is known to be the last, its image is read before it is presented; after the
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
             var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            DrawFrame(renderer, ui);
+            DrawFrame(renderer, ui, debug);
             var capture = 0.0;
             if (last && options.ScreenshotPath != null)
             {
@@ -111,7 +116,7 @@ public static class WindowHost
             // The loop ended after presenting (window closed, quit from AfterFrame). No frame has been
             // stepped since, so drawing again shows the scene as it was last drawn.
             Raylib.BeginDrawing();
-            DrawFrame(renderer, ui);
+            DrawFrame(renderer, ui, debug);
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
             Raylib.EndDrawing();
         }
@@ -120,10 +125,14 @@ public static class WindowHost
     }
 
     /// <summary>Everything one frame shows, between BeginDrawing and EndDrawing.</summary>
-    private static void DrawFrame(SceneRenderer renderer, UiRenderer ui)
+    private static void DrawFrame(SceneRenderer renderer, UiRenderer ui, DebugDrawer debug)
     {
         renderer.Draw();
+
+        // Under the interface, so the overlay's outlines never hide a control.
+        debug.DrawOutlines();
         ui.Draw();
+        debug.DrawPanel(ui.Font(bold: false));
     }
 
     private static void OpenDevices()
