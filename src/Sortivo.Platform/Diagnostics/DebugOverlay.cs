@@ -10,9 +10,10 @@ namespace Sortivo.Platform.Diagnostics;
 /// </summary>
 public sealed class DebugOverlay
 {
-    public static readonly Color ColliderColor = new(0.1f, 0.95f, 0.35f);
+    // A little see-through, so a bed of rollers, each outlined, still shows its rollers.
+    public static readonly Color ColliderColor = new(0.1f, 0.95f, 0.35f, 0.85f);
 
-    public static readonly Color TriggerColor = new(1f, 0.3f, 0.95f);
+    public static readonly Color TriggerColor = new(1f, 0.3f, 0.95f, 0.85f);
 
     /// <summary>Legend entries kept; lines of further names are drawn but not named.</summary>
     internal const int MaxLegend = 8;

@@ -20,6 +20,6 @@ internal readonly record struct PanelMetrics(float Text, float Row, float Paddin
             Swatch: MathF.Round(text * 0.7f),
             Margin: margin,
             Width: MathF.Round(MathF.Min(Letters * text, width - (2 * margin))),
-            Line: MathF.Max(1.5f, text / 8));
+            Line: MathF.Max(1.5f, text / 10));
     }
 }

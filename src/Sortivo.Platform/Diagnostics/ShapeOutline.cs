@@ -12,7 +12,7 @@ namespace Sortivo.Platform.Diagnostics;
 /// </summary>
 internal static class ShapeOutline
 {
-    public const int Directions = 48;
+    public const int Directions = 32;
 
     /// <summary>Corners closer than this (in pixels, squared) are one.</summary>
     private const float SameCorner = 0.25f;
