@@ -13,7 +13,7 @@ namespace Sortivo.Bench.Generator;
 [MedianColumn]
 public class GeneratorBench
 {
-    private const int ScriptLines = 31 * 9;
+    private const int ScriptLines = 31 * LevelBlock.LineCount;
 
     private LevelManager levels = null!;
     private LevelAdder adder = null!;

@@ -7,7 +7,6 @@ using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
-using Sortivo.Platform.Storage;
 using Sortivo.Player;
 
 namespace Sortivo.Scene;
@@ -24,7 +23,7 @@ public static class GameScene
     public static readonly Vector3 CameraPosition = new(0, 15, -5);
 
     /// <summary>How many levels the embedded script holds.</summary>
-    public static int AuthoredLevelCount => (TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? string.Empty).Split('\n').Length / 9;
+    public static int AuthoredLevelCount => LevelBlock.Count(SceneContent.LevelInfo().Split('\n').Length);
 
     /// <summary>Builds the scene for a run; without <paramref name="settings"/> the defaults apply, as with no settings file.</summary>
     public static void Build(Engine engine, GameOptions options, GameSettings? settings = null)
@@ -52,7 +51,7 @@ public static class GameScene
         SceneContent.Fill(engine, storage);
         storage.Sounds = GameSounds.Create();
         var levels = scripts.AddComponent<LevelManager>();
-        levels.LevelInfo = TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? "";
+        levels.LevelInfo = SceneContent.LevelInfo();
         if (options.StartLevel is int startLevel)
         {
             levels.Level = startLevel;

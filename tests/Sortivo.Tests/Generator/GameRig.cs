@@ -31,8 +31,11 @@ internal sealed class GameRig
     public ItemStorage Storage { get; }
 
     /// <summary>Line <paramref name="offset"/> of block <paramref name="k"/> of the script.</summary>
-    public string Line(int k, int offset) => Levels.LevelLines[(k * 9) + offset];
+    public string Line(int k, int offset) => Levels.LevelLines[LevelBlock.FirstLine(k) + offset];
+
+    /// <summary>Block <paramref name="k"/> of the script, as the level controller reads it.</summary>
+    public LevelBlock Block(int k) => LevelBlock.Read(Levels.LevelLines, LevelBlock.FirstLine(k));
 
     /// <summary>The layout template that block <paramref name="k"/> names.</summary>
-    public string LayoutOf(int k) => Storage.Levels[int.Parse(Line(k, 1), System.Globalization.CultureInfo.InvariantCulture)].Name;
+    public string LayoutOf(int k) => Storage.Levels[Block(k).Layout].Name;
 }

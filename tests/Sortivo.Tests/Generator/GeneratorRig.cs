@@ -40,7 +40,7 @@ internal sealed class GeneratorRig
     public string[] Generate(int level, int code)
     {
         Adder.GenerateLevel(level, code);
-        return [.. Levels.LevelLines.TakeLast(9)];
+        return [.. Levels.LevelLines.TakeLast(LevelBlock.LineCount)];
     }
 
     /// <summary>A field that only the component itself uses, read under its design name.</summary>

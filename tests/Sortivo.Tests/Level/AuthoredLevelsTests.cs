@@ -24,7 +24,7 @@ public sealed class AuthoredLevelsTests
         engine.StartScene();
         var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
         var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
-        var layoutIndex = int.Parse(level.LevelLines[(block * 9) + 1], System.Globalization.CultureInfo.InvariantCulture);
+        var layoutIndex = LevelBlock.Read(level.LevelLines, LevelBlock.FirstLine(block)).Layout;
 
         engine.StepFrames(2);
         level.TimeUpdate(true);
