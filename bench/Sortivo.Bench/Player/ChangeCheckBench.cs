@@ -24,7 +24,7 @@ public class ChangeCheckBench
         engine.Log.Echo = false;
         GameScene.Build(engine, new GameOptions { DataDir = folder });
         engine.StartScene();
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var level = scripts.GetComponent<LevelManager>()!;
         var authored = level.LevelLines.ToArray();
         while (level.LevelLines.Count < 30_000)

@@ -70,8 +70,8 @@ public class DrawFrameBench
 
     private static void BuildScene(Engine engine)
     {
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = GameScene.CameraPosition;
         cameraObject.Transform.EulerAngles = GameScene.CameraAngles;
         cameraObject.AddComponent<Camera>().OrthographicSize = 10;

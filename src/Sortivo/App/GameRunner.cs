@@ -96,7 +96,7 @@ public static class GameRunner
 
     private static void CountAdverts(Engine engine, RunStats stats)
     {
-        if (engine.FindWithTag("Scripts")?.GetComponent<GoogleAdsManager>()?.Network is { } network)
+        if (engine.FindWithTag(SceneTags.Scripts)?.GetComponent<GoogleAdsManager>()?.Network is { } network)
         {
             stats.BannersShown = network.BannersShown;
             stats.InterstitialsShown = network.InterstitialsShown;

@@ -97,7 +97,7 @@ public sealed partial class LevelManager : Component
         IS = GetComponent<ItemStorage>()!;
         LA = GetComponent<LevelAdder>();
         CL = GetComponent<CacheLoader>();
-        Camera = FindWithTag("MainCamera")!;
+        Camera = FindWithTag(Platform.Rendering.Camera.MainCameraTag)!;
         LevelLines.AddRange(LevelInfo.Split('\n'));
         RemoveWhiteSpace();
         GameEnabled = false;
@@ -226,14 +226,14 @@ public sealed partial class LevelManager : Component
     private void CheckXs()
     {
         // A scene built without the interface (the box and belt rigs) has no fail-mark images to colour.
-        if (IS.MiscItems.Count < 4)
+        if (IS.MiscItems.Count < ItemStorage.FailMarkItem + 3)
         {
             return;
         }
 
         for (var mark = 1; mark <= 3; mark++)
         {
-            IS.MiscItems[mark].GetComponent<UiImage>()!.Color = LevelXFails >= mark ? Red : White;
+            IS.MiscItems[ItemStorage.FailMarkItem + mark - 1].GetComponent<UiImage>()!.Color = LevelXFails >= mark ? Red : White;
         }
     }
 

@@ -154,9 +154,9 @@ public sealed partial class CacheLoader : Component
         AS.Mute = !VolumeEnabled;
 
         // A scene built without the interface (the box and belt rigs) has no advert-only panel.
-        if (IS.Menus.Count > 5)
+        if (IS.Menus.Count > ItemStorage.AdvertSpaceMenu)
         {
-            IS.Menus[5].SetActive(AdsEnabled);
+            IS.Menus[ItemStorage.AdvertSpaceMenu].SetActive(AdsEnabled);
         }
 
         if (LoadingFinished)

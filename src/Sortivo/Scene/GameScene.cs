@@ -32,8 +32,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(options);
         settings ??= new GameSettings();
 
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.EulerAngles = CameraAngles;
         var camera = cameraObject.AddComponent<Camera>();
@@ -45,8 +45,8 @@ public static class GameScene
         light.Transform.EulerAngles = new Vector3(55, -30, 0);
         light.AddComponent<DirectionalLight>();
 
-        var scripts = engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         var storage = scripts.AddComponent<ItemStorage>();
         SceneContent.Fill(engine, storage);
         storage.Sounds = GameSounds.Create();

@@ -69,7 +69,7 @@ public sealed class AdvertRunTests
 
         HeadlessHost.Run(engine, new HostOptions { Frames = FrameCap, AfterFrame = _ => player.AfterFrame() });
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         Assert.Equal(1, server.Requests);
         Assert.Equal((2, 6), (cache.AdCDNext, cache.AdCDRestart));

@@ -45,7 +45,7 @@ public sealed class BeginnerHandTests(ITestOutputHelper output)
         engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions { Headless = true, StartLevel = label - 1, DataDir = data.Path, Seed = 1 });
         engine.StartScene();
-        var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+        var level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
         var hand = new BeginnerHand(engine, reactionSeconds);
         HeadlessHost.Run(engine, new HostOptions { Width = 540, Height = 960, Frames = FrameCap, AfterFrame = _ => hand.AfterFrame() });
         Assert.True(hand.Won != null, "no result within the frame cap");

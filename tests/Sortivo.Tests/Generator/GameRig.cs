@@ -16,7 +16,7 @@ internal sealed class GameRig
         Engine.Network.Offline = true;
         GameScene.Build(Engine, new GameOptions { StartLevel = startLevel, DataDir = dataDirectory });
         Engine.StartScene();
-        var scripts = Engine.FindWithTag("Scripts")!;
+        var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;
         Adder = scripts.GetComponent<LevelAdder>()!;
         Storage = scripts.GetComponent<ItemStorage>()!;

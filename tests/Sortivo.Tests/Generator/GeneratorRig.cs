@@ -2,6 +2,7 @@ using System.Reflection;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Scene;
 using Sortivo.Tests.Level;
 
 namespace Sortivo.Tests.Generator;
@@ -19,8 +20,8 @@ internal sealed class GeneratorRig
         Seed = seed;
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Log.Echo = false;
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();
         Levels = scripts.AddComponent<LevelManager>();
         Levels.LevelInfo = Script.Text(script ?? Script.Plain(blocks));

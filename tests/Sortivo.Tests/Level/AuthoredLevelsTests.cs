@@ -22,8 +22,8 @@ public sealed class AuthoredLevelsTests
         engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
         engine.StartScene();
-        var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        var level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         var layoutIndex = LevelBlock.Read(level.LevelLines, LevelBlock.FirstLine(block)).Layout;
 
         engine.StepFrames(2);

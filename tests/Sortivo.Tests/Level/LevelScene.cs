@@ -40,13 +40,13 @@ internal sealed class LevelScene : IDisposable
         Engine = new Engine(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
         Engine.Log.Echo = false;
 
-        Camera = Engine.CreateObject("MainCamera");
-        Camera.Tag = "MainCamera";
+        Camera = Engine.CreateObject(Sortivo.Platform.Rendering.Camera.MainCameraTag);
+        Camera.Tag = Sortivo.Platform.Rendering.Camera.MainCameraTag;
         Camera.Transform.Position = new Vector3(0, 15, -5);
         Camera.AddComponent<Camera>().OrthographicSize = 10;
 
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         Storage = scripts.AddComponent<ItemStorage>();
         Storage.Levels = [Layout("TwoLanes", outlines: 3, lanes: 2), Layout("OneLane", outlines: 2, lanes: 1)];
         Storage.Boxes = [.. Enumerable.Range(0, 6).Select(BoxTemplate)];

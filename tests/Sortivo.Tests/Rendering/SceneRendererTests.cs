@@ -289,7 +289,7 @@ public sealed class SceneRendererTests : IDisposable
     private static Camera AddCamera(Engine engine, Vector3 position, Vector3 euler, float size)
     {
         var obj = engine.CreateObject("Main Camera");
-        obj.Tag = "MainCamera";
+        obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = euler;
         var camera = obj.AddComponent<Camera>();

@@ -21,7 +21,7 @@ public sealed class GameSceneTests
 
         GameScene.Build(engine, new GameOptions { StartLevel = startLevel });
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource)];
         Assert.Equal(order, scripts.Components.Select(c => c.GetType()));
         Assert.All(scripts.Components, c => Assert.Equal(c is not GoogleAdsManager, c.Enabled));
@@ -55,7 +55,7 @@ public sealed class GameSceneTests
         GameScene.Build(engine, new GameOptions { DataDir = data.Path }, GameSettings.Load(file, engine.Log));
         engine.StartScene();
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         Assert.Equal("http://127.0.0.1:9/vyra/mngr/?app=success", cache.RemoteConfigUrl);
         Assert.Equal(("https://example.org/get", "https://example.org/ios", "https://example.org/android"), (cache.DownloadLink, cache.iOSAppleLink, cache.AndroidGoogleLink));
@@ -72,7 +72,7 @@ public sealed class GameSceneTests
 
         GameScene.Build(engine, new GameOptions());
 
-        var cache = engine.FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        var cache = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         var plain = new CacheLoader();
         Assert.Equal((plain.DownloadLink, plain.iOSAppleLink, plain.AndroidGoogleLink), (cache.DownloadLink, cache.iOSAppleLink, cache.AndroidGoogleLink));
         var address = new Uri(cache.RemoteConfigUrl);

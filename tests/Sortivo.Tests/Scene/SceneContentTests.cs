@@ -14,12 +14,12 @@ public class SceneContentTests
 
         GameScene.Build(engine, new GameOptions());
 
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         Assert.Equal(LayoutLibrary.Count, storage.Levels.Count);
         Assert.Equal(6, storage.Boxes.Count);
         Assert.Equal(Palette.Entries.Select(e => e.Color), storage.Colors);
-        Assert.Equal("Delivery burst", storage.MiscItems[0].Name);
-        Assert.All(storage.Levels.Concat(storage.Boxes).Append(storage.MiscItems[0]), t => Assert.True(t.IsTemplate));
+        Assert.Equal("Delivery burst", storage.MiscItems[ItemStorage.DeliveryBurstItem].Name);
+        Assert.All(storage.Levels.Concat(storage.Boxes).Append(storage.MiscItems[ItemStorage.DeliveryBurstItem]), t => Assert.True(t.IsTemplate));
         Assert.DoesNotContain(engine.Roots, r => r.Name is "Floor" or "Parcel");
         Assert.DoesNotContain(engine.Log.Entries, e => e.Level != Sortivo.Platform.LogLevel.Info);
     }

@@ -139,7 +139,7 @@ public sealed class DragHintTests : IDisposable
         engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
         engine.StartScene();
-        level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+        level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
         hint = engine.EnumerateActive().Select(o => o.GetComponent<DragHint>()).Single(h => h != null)!;
 
         // Play is pressed once the title has settled, as a player would.
@@ -160,7 +160,7 @@ public sealed class DragHintTests : IDisposable
         return hint.Target;
     }
 
-    private Camera Camera() => engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+    private Camera Camera() => engine.FindWithTag(Sortivo.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
     private List<GameObject> Outlines() => level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines;
 

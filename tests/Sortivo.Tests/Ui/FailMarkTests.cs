@@ -29,9 +29,9 @@ public sealed class FailMarkTests : IDisposable
         engine.Log.Echo = false;
         engine.Network.Offline = true;
         GameScene.Build(engine, new GameOptions());
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
-        var marks = Enumerable.Range(1, 3).Select(i => scripts.GetComponent<ItemStorage>()!.MiscItems[i].GetComponent<FailMark>()!).ToArray();
+        var marks = Enumerable.Range(ItemStorage.FailMarkItem, 3).Select(i => scripts.GetComponent<ItemStorage>()!.MiscItems[i].GetComponent<FailMark>()!).ToArray();
         engine.StartScene();
         engine.StepFrames(2);
 

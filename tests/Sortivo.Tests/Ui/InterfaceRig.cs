@@ -28,7 +28,7 @@ internal sealed class InterfaceRig : IDisposable
         Engine.Log.Echo = false;
         Engine.Network.Offline = true;
         GameScene.Build(Engine, new GameOptions { DataDir = DataDirectory });
-        var scripts = Engine.FindWithTag("Scripts")!;
+        var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;
         Cache = scripts.GetComponent<CacheLoader>()!;
         Storage = scripts.GetComponent<ItemStorage>()!;
@@ -47,7 +47,7 @@ internal sealed class InterfaceRig : IDisposable
 
     public GameObject Display { get; }
 
-    public Camera Camera => Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+    public Camera Camera => Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
     /// <summary>The layout under the camera now.</summary>
     public GameObject Layout => Levels.CurrentLevel!;

@@ -113,7 +113,7 @@ public sealed class InterfaceShotTests : IDisposable
 
     private static void Drive(Engine engine, string language, string state)
     {
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         switch (engine.Time.FrameCount)
