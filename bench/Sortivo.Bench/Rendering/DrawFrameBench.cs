@@ -91,7 +91,7 @@ public class DrawFrameBench
         {
             if (renderer.SharedMaterial is { Shader: MaterialShader.Belt } belt)
             {
-                belt.SetFloat("_Speed", 1.5f);
+                belt.SetFloat(Sortivo.Platform.Rendering.Material.BeltSpeed, 1.5f);
             }
         }
 

@@ -1,6 +1,7 @@
 using Sortivo.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Storage;
 using Sortivo.Player;
 using Sortivo.Scene;
 using Sortivo.Ui;
@@ -30,7 +31,7 @@ public static class GameRunner
             });
             _ = engine.PersistentDataPath;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (StorageFault.Is(e))
         {
             error.WriteLine($"sortivo: cannot use the data folder: {e.Message}");
             return 1;
@@ -84,7 +85,7 @@ public static class GameRunner
             {
                 RunReport.Write(options.Report, engine, stats);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (StorageFault.Is(e))
             {
                 error.WriteLine($"sortivo: cannot write the report: {e.Message}");
                 return 1;

@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
+using Sortivo.Platform.Storage;
 using Sortivo.Scene;
 
 namespace Sortivo.Player;
@@ -361,7 +362,7 @@ public sealed partial class CacheLoader : Component
         {
             return File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
         }
-        catch (Exception e) when (SaveSystem.IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             return false;
         }
@@ -382,7 +383,7 @@ public sealed partial class CacheLoader : Component
         {
             SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
         }
-        catch (Exception e) when (SaveSystem.IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             Engine.Log.Warning($"The save file could not be written: {e.Message}");
         }

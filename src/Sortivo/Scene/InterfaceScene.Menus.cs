@@ -37,7 +37,7 @@ public sealed partial class InterfaceScene
         var layout = panel.AddComponent<StartMenuLayout>();
         layout.Cam = camera.GetComponent<Camera>()!;
         layout.Hud = placed["InPlay"].GetComponent<HudLayout>()!;
-        layout.Corner = Rect(Find(display, "NoAds")!);
+        layout.Corner = Rect(display.Transform.FindDescendant("NoAds")!.GameObject);
         (layout.Title, layout.Play, layout.Settings) = (Rect(title), Rect(play.GameObject), Rect(gear.GameObject));
     }
 

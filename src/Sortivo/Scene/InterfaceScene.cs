@@ -187,25 +187,8 @@ public sealed partial class InterfaceScene
         return obj;
     }
 
-    private UiButton Button(string name) => Find(display, name)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
-
-    private static GameObject? Find(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (Find(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private UiButton Button(string name) =>
+        display.Transform.FindDescendant(name)?.GameObject.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
 
     /// <summary>Two calls that show display menu <paramref name="index"/>: the number, then the restore.</summary>
     private UiButton ShowsMenu(UiButton button, int index) =>

@@ -7,8 +7,8 @@ namespace Sortivo.Scene;
 /// <summary>The game's scene content: layouts, boxes, colours, the delivery burst and the authored levels.</summary>
 public static class SceneContent
 {
-    /// <summary>Logical name of the embedded authored level script.</summary>
-    public const string LevelInfoResource = "LevelInfo";
+    /// <summary>Logical name of the embedded authored level script; read here and nowhere else.</summary>
+    private const string LevelInfoResource = "LevelInfo";
 
     /// <summary>Creates the templates and fills the registry's layouts, boxes, colours and delivery burst.</summary>
     public static void Fill(Engine engine, ItemStorage storage)

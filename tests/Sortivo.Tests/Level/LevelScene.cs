@@ -106,7 +106,7 @@ internal sealed class LevelScene : IDisposable
     public const int MoveFrames = 102;
 
     /// <summary>An interface object by its name, shown or not.</summary>
-    public GameObject Find(string name) => FindIn(Display.GameObject, name) ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
+    public GameObject Find(string name) => Display.Transform.FindDescendant(name)?.GameObject ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
 
     /// <summary>Clicks a control of the interface directly, wherever it is.</summary>
     public void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
@@ -197,24 +197,5 @@ internal sealed class LevelScene : IDisposable
         box.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
         box.AddComponent<Rigidbody>().UseGravity = false;
         return box;
-    }
-
-    /// <summary>An object by its name anywhere below <paramref name="root"/>, shown or not.</summary>
-    public static GameObject? FindIn(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (FindIn(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
