@@ -14,6 +14,9 @@ public static class GameRunner
     /// <summary>Results a bench without --levels or --frames plays to: the authored levels once.</summary>
     public const int BenchLevels = 31;
 
+    /// <summary>The name the engine gives the data folder, the window and the house adverts; players' saves live under it.</summary>
+    public const string ApplicationName = "Sortivo";
+
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -24,6 +27,7 @@ public static class GameRunner
         {
             engine = new Engine(new EngineOptions
             {
+                ApplicationName = ApplicationName,
                 Seed = options.Seed,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
