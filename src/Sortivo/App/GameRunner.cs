@@ -43,7 +43,7 @@ public static class GameRunner
 
         engine.Network.Offline = options.Offline;
         var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log, mustExist: options.Settings != null);
-        GameScene.Build(engine, options, settings);
+        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
         if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
         {
             // New levels are written after the last one there is; a start further out has no script to play.

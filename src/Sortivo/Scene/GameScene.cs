@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sortivo.Ads;
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -25,11 +24,14 @@ public static class GameScene
     /// <summary>How many levels the embedded script holds.</summary>
     public static int AuthoredLevelCount => LevelBlock.Count(SceneContent.LevelInfo().Split('\n').Length);
 
-    /// <summary>Builds the scene for a run; without <paramref name="settings"/> the defaults apply, as with no settings file.</summary>
-    public static void Build(Engine engine, GameOptions options, GameSettings? settings = null)
+    /// <summary>
+    /// Builds the scene for a run: the level controller starts at <paramref name="startLevel"/> when one is
+    /// given (a save file still wins), and <paramref name="seed"/>, when given, seeds the house adverts'
+    /// fills. Without <paramref name="settings"/> the defaults apply, as with no settings file.
+    /// </summary>
+    public static void Build(Engine engine, int? startLevel = null, int? seed = null, GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(options);
         settings ??= new GameSettings();
 
         var cameraObject = engine.CreateObject(Camera.MainCameraTag);
@@ -52,9 +54,9 @@ public static class GameScene
         storage.Sounds = GameSounds.Create();
         var levels = scripts.AddComponent<LevelManager>();
         levels.LevelInfo = SceneContent.LevelInfo();
-        if (options.StartLevel is int startLevel)
+        if (startLevel is int start)
         {
-            levels.Level = startLevel;
+            levels.Level = start;
         }
 
         scripts.AddComponent<LevelAdder>();
@@ -67,7 +69,7 @@ public static class GameScene
         flow.ProbeUrl = settings.ProbeUrl;
         var adapter = scripts.AddComponent<GoogleAdsManager>();
         adapter.Settings = settings;
-        adapter.Network = BuildAdNetwork(engine, settings, options.Seed);
+        adapter.Network = BuildAdNetwork(engine, settings, seed);
 
         // Switched on by the settings cache once the remote configuration has been read or given up on.
         adapter.Enabled = false;

@@ -63,7 +63,7 @@ public sealed class AdvertRunTests
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path });
         engine.Log.Echo = false;
         engine.Network.InterfaceCheck = () => true;
-        GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, DataDir = data.Path, Seed = 1 }, GameSettings.Load(file, engine.Log));
+        GameScene.Build(engine, seed: 1, settings: GameSettings.Load(file, engine.Log));
         var stats = new RunStats();
         var player = new AutoPlayer(engine, stats, 15);
 

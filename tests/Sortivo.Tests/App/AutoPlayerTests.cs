@@ -264,7 +264,7 @@ public sealed class AutoPlayerTests
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, StartLevel = block, DataDir = data.Path, Seed = 1 });
+        GameScene.Build(engine, startLevel: block, seed: 1);
         engine.StartScene();
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var level = scripts.GetComponent<LevelManager>()!;

@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -14,7 +13,7 @@ internal sealed class GameRig
         Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         Engine.Log.Echo = false;
         Engine.Network.Offline = true;
-        GameScene.Build(Engine, new GameOptions { StartLevel = startLevel, DataDir = dataDirectory });
+        GameScene.Build(Engine, startLevel: startLevel);
         Engine.StartScene();
         var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;

@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Scene;
@@ -20,7 +19,7 @@ public sealed class AuthoredLevelsTests
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = data.Path });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
+        GameScene.Build(engine, startLevel: block);
         engine.StartScene();
         var level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
         var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;

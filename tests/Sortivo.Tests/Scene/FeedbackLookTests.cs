@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
@@ -42,7 +41,7 @@ public sealed class FeedbackLookTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960 });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var storage = scripts.GetComponent<ItemStorage>()!;

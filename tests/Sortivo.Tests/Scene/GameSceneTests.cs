@@ -1,5 +1,4 @@
 using Sortivo.Ads;
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -19,7 +18,7 @@ public sealed class GameSceneTests
     {
         var engine = new Engine();
 
-        GameScene.Build(engine, new GameOptions { StartLevel = startLevel });
+        GameScene.Build(engine, startLevel: startLevel);
 
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource)];
@@ -52,7 +51,7 @@ public sealed class GameSceneTests
         engine.Log.Echo = false;
         engine.Network.Offline = true;
 
-        GameScene.Build(engine, new GameOptions { DataDir = data.Path }, GameSettings.Load(file, engine.Log));
+        GameScene.Build(engine, settings: GameSettings.Load(file, engine.Log));
         engine.StartScene();
 
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
@@ -70,7 +69,7 @@ public sealed class GameSceneTests
     {
         var engine = new Engine();
 
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         var cache = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         var plain = new CacheLoader();

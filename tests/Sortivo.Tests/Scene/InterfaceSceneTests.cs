@@ -1,6 +1,5 @@
 using Sortivo.Ads;
 using System.Reflection;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -77,7 +76,7 @@ public sealed class InterfaceSceneTests
     public void TheDisplay_ComesAfterScripts_SoItsIconsReadTheLoadedSettings()
     {
         var engine = new Engine();
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         var names = engine.Roots.Select(r => r.Name).ToList();
         Assert.True(names.IndexOf(SceneTags.Scripts) < names.IndexOf("Display"));
@@ -99,7 +98,7 @@ public sealed class InterfaceSceneTests
     {
         var engine = new Engine();
         engine.Log.Echo = false;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         return (engine, storage, engine.Roots.Single(r => r.Name == "Display").GetComponent<CanvasScript>()!);
     }

@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Scene;
 using Sortivo.Tests.Support;
@@ -12,7 +11,7 @@ public class SceneContentTests
     {
         var engine = TestEngine.Create();
 
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         Assert.Equal(LayoutLibrary.Count, storage.Levels.Count);

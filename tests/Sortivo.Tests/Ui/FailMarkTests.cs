@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -28,7 +27,7 @@ public sealed class FailMarkTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = folder });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var marks = Enumerable.Range(ItemStorage.FailMarkItem, 3).Select(i => scripts.GetComponent<ItemStorage>()!.MiscItems[i].GetComponent<FailMark>()!).ToArray();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -27,7 +26,7 @@ internal sealed class InterfaceRig : IDisposable
         Engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height });
         Engine.Log.Echo = false;
         Engine.Network.Offline = true;
-        GameScene.Build(Engine, new GameOptions { DataDir = DataDirectory });
+        GameScene.Build(Engine);
         var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;
         Cache = scripts.GetComponent<CacheLoader>()!;

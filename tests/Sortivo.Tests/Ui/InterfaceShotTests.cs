@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
@@ -70,7 +69,7 @@ public sealed class InterfaceShotTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, AfterFrame = e => Drive(e, language, state) });
 
