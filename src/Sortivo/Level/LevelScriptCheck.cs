@@ -3,11 +3,10 @@ using Sortivo.Generator;
 namespace Sortivo.Level;
 
 /// <summary>
-/// Tells whether a level script read back from a save file can be played by this build: whole nine-line
-/// blocks labelled in order, at least as many as the generator adds to, every value the reader parses
-/// parseable, every index inside the registry, and every layout big enough for its zones and lanes. The
-/// authored script is trusted; a saved one may come from another version or another program, and the
-/// reader itself checks nothing.
+/// Tells whether a level script read back from a save file can be played by this build: whole blocks
+/// labelled in order, at least as many as the generator adds to, every block readable as the level
+/// controller reads it, every index inside the registry, and every layout big enough for its zones and
+/// lanes. The authored script is trusted; a saved one may come from another version or another program.
 /// </summary>
 public static class LevelScriptCheck
 {
