@@ -12,8 +12,6 @@ namespace Sortivo.Platform.Diagnostics;
 /// </summary>
 internal sealed unsafe partial class DebugDrawer
 {
-    private const string MainCameraTag = "MainCamera";
-
     private readonly Engine engine;
 
     public DebugDrawer(Engine engine)
@@ -31,7 +29,7 @@ internal sealed unsafe partial class DebugDrawer
         }
 
         var start = Stopwatch.GetTimestamp();
-        if (engine.FindWithTag(MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } camera)
+        if (engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } camera)
         {
             engine.Overlay.Gather(camera);
             var height = engine.Screen.Height;

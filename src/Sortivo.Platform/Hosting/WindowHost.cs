@@ -28,7 +28,7 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        OpenWindow(options, multisample: engine.QualityLevel >= 1);
+        OpenWindow(options, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.
         var pacer = new FramePacer();
@@ -156,7 +156,7 @@ public static class WindowHost
         AudioDevice.Close();
     }
 
-    private static void OpenWindow(HostOptions options, bool multisample)
+    private static void OpenWindow(HostOptions options, string title, bool multisample)
     {
         using (var probe = DisplayProbe.Open())
         {
@@ -177,7 +177,7 @@ public static class WindowHost
             Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
 
             // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Sortivo");
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), title);
         }
 
         if (!Raylib.IsWindowReady())

@@ -23,7 +23,7 @@ public sealed class OverlayReportTests
         var engine = rig.Engine;
         var stats = new RunStats();
         var player = new AutoPlayer(engine, stats, levels: 2);
-        var camera = engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         engine.Overlay.Visible = overlay;
         stats.Frames = HeadlessHost.Run(engine, new HostOptions
         {

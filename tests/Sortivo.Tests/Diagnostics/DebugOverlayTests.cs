@@ -17,8 +17,8 @@ public sealed class DebugOverlayTests
     {
         engine = new Engine(new EngineOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
         engine.Log.Echo = false;
-        var eye = engine.CreateObject("MainCamera");
-        eye.Tag = "MainCamera";
+        var eye = engine.CreateObject(Camera.MainCameraTag);
+        eye.Tag = Camera.MainCameraTag;
         eye.Transform.Position = GameScene.CameraPosition;
         eye.Transform.EulerAngles = GameScene.CameraAngles;
         camera = eye.AddComponent<Camera>();

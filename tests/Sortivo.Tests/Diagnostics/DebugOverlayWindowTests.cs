@@ -59,7 +59,7 @@ public sealed class DebugOverlayWindowTests
         });
 
         // The far edge of the belt's top, seen from the camera: its two corners highest on screen.
-        var camera = rig.Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = rig.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         var collider = rig.Levels.CurrentLevel!.GetComponentsInChildren<BoxCollider>().First(c => c.GameObject.Name == "Belt");
         var (min, max) = (collider.Center - (collider.Size / 2), collider.Center + (collider.Size / 2));
         var top = new[] { (min.X, min.Z), (min.X, max.Z), (max.X, min.Z), (max.X, max.Z) }
