@@ -46,6 +46,7 @@ public sealed partial class Engine
     {
         var start = Stopwatch.GetTimestamp();
         StartScene();
+        ReportWriteFaults();
         Time.BeginFrame(realDelta);
         PointerSlot?.Invoke();
         var physicsStart = Stopwatch.GetTimestamp();

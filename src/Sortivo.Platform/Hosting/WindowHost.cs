@@ -46,6 +46,8 @@ public static class WindowHost
         }
         finally
         {
+            // Window closed, quit or frame limit: the last save handed over is written before anything closes.
+            engine.FinishWrites();
             ui?.Dispose();
             renderer?.Dispose();
             CloseDevices();

@@ -14,11 +14,13 @@ public static class TestEngine
         return engine;
     }
 
+    /// <summary>Steps, and after each frame waits for the saves it handed to the background writer, so a test reads what the frame wrote.</summary>
     public static void StepFrames(this Engine engine, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             engine.Step(Frame);
+            engine.FinishWrites();
         }
     }
 }
