@@ -19,6 +19,21 @@ public sealed class HostOptions
     /// <summary>A PNG of the last drawn frame is written here at exit (window host only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Multisampling of the window, 0, 2 or 4 samples (Raylib asks GLFW for 4 only, so 2 opens as 4);
+    /// null decides by the graphics: none on a software renderer, 4 otherwise (window host only).
+    /// </summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Where the window host remembers the GL renderer it found, for the next start's multisampling; null remembers nothing.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// The scene, still being built on another thread: the window host opens its window meanwhile and
+    /// waits for it before it touches the engine. Null when the scene is ready.
+    /// </summary>
+    public Task? SceneBuilt { get; init; }
+
     /// <summary>Called after every frame (after drawing, in the window), for tools such as the built-in player.</summary>
     public Action<Engine>? AfterFrame { get; init; }
 }

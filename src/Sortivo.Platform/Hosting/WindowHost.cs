@@ -28,7 +28,10 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        OpenWindow(options, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
+        // The faces are rasterised while the window opens and the scene is built; only their upload waits for the first frame.
+        FontCache.BakeAhead();
+        var remembered = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
+        OpenWindow(options, engine.ApplicationName, multisample: GraphicsRenderer.SamplesFor(options.Msaa, remembered) > 0);
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.
         var pacer = new FramePacer();
@@ -37,6 +40,16 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
+            options.SceneBuilt?.GetAwaiter().GetResult();
+            var drawnWith = GraphicsRenderer.Current();
+            if (options.DataDirectory is { } data)
+            {
+                GraphicsRenderer.Remember(data, drawnWith);
+            }
+
+            var samples = GraphicsRenderer.Samples();
+            engine.Log.Info($"Drawing with {drawnWith ?? "an unknown GL renderer"}, {(samples > 0 ? $"{samples} samples a pixel" : "no multisampling")}.");
+
             // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
             MouseButtonEvents.Install(engine);
             OpenDevices();

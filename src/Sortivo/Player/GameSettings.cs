@@ -54,6 +54,9 @@ public sealed class GameSettings
     /// <summary>Every house advert load fails: for trying the game's failure roads by hand.</summary>
     public bool HouseAdForceFailure { get; private set; }
 
+    /// <summary>Samples per pixel, 0, 2 or 4; null leaves it to the graphics: 4 on a GPU, none on software OpenGL.</summary>
+    public int? Msaa { get; private set; }
+
     public HouseAdSettings HouseAds => new()
     {
         LoadSeconds = HouseAdLoadSeconds,
@@ -149,6 +152,7 @@ public sealed class GameSettings
             case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
             case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
             case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
+            case nameof(Msaa): return Samples(key, value, v => Msaa = v);
             default:
                 unknown.Add(key);
                 return null;
@@ -174,6 +178,17 @@ public sealed class GameSettings
         }
 
         set(value.GetBoolean());
+        return null;
+    }
+
+    private static string? Samples(string key, JsonElement value, Action<int> set)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var samples) || samples is not (0 or 2 or 4))
+        {
+            return $"\"{key}\" must be 0, 2 or 4";
+        }
+
+        set(samples);
         return null;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Sortivo.Player;
 using Sortivo.Tests.Share;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Player;
 
@@ -77,22 +78,16 @@ public sealed class SaveKillTests : IDisposable
 
     private Process StartGame(int pauseMilliseconds, params string[] args)
     {
-        // The game's own build sits beside the tests; the test run's dotnet host starts it.
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
-        var info = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sortivo.dll"));
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
+        var environment = new Dictionary<string, string>();
         if (pauseMilliseconds > 0)
         {
-            info.Environment[SaveSystem.PauseVariable] = pauseMilliseconds.ToString(CultureInfo.InvariantCulture);
+            environment[SaveSystem.PauseVariable] = pauseMilliseconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        var game = Process.Start(info)!;
+        var game = GameProcess.Start(args, environment);
         games.Add(game);
+
+        // Its output is read and dropped, so a full pipe never holds the game up.
         game.OutputDataReceived += static (_, _) => { };
         game.ErrorDataReceived += static (_, _) => { };
         game.BeginOutputReadLine();
