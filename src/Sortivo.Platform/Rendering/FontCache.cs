@@ -149,7 +149,10 @@ internal sealed unsafe class FontCache : IDisposable
         var atlas = bake.Atlas;
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
@@ -206,6 +209,9 @@ internal sealed unsafe class FontCache : IDisposable
             return FontBake.Failed(path, $"Font \"{path}\" gave no glyph atlas.");
         }
 
+        // The smaller levels are made here, off the frame, rather than by the GL driver at upload; on
+        // software GL that took the first frame a sixth of a second.
+        Raylib.ImageMipmaps(&atlas);
         return new FontBake(path, null, glyphs, recs, codepoints.Length, atlas);
     }
 
