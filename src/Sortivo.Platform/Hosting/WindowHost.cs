@@ -66,12 +66,20 @@ public static class WindowHost
             UpdateScreen(engine);
             MouseInput.Feed(engine);
             WindowKeys.Poll(engine);
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step(options.DrawFrame == null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds);
             frames++;
 
             // When this frame is known to be the last, its image is read before it is presented; after the
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
+            if (options.DrawFrame?.Invoke(engine) == false && !last)
+            {
+                // Not drawn, but the window still takes its events, as EndDrawing would have.
+                Raylib.PollInputEvents();
+                options.AfterFrame?.Invoke(engine);
+                continue;
+            }
+
             Raylib.BeginDrawing();
             DrawFrame(renderer, ui);
             if (last && options.ScreenshotPath != null)
@@ -92,8 +100,8 @@ public static class WindowHost
 
         if (!captured && options.ScreenshotPath != null)
         {
-            // The loop ended after presenting (window closed, quit from AfterFrame). No frame has been
-            // stepped since, so drawing again shows the scene as it was last drawn.
+            // The loop ended after the last frame was presented or passed over (window closed, quit from
+            // AfterFrame). No frame has been stepped since, so drawing now shows the last frame stepped.
             Raylib.BeginDrawing();
             DrawFrame(renderer, ui);
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
