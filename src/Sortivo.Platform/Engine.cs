@@ -21,6 +21,7 @@ public sealed partial class Engine
         options ??= new EngineOptions();
         Random = options.Seed is int seed ? new EngineRandom(seed) : new EngineRandom();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        ApplicationName = options.ApplicationName;
         chosenDataDirectory = options.DataDirectory;
         Routines = new RoutineScheduler(this);
         Physics = new Physics.PhysicsWorld(this);
@@ -53,8 +54,11 @@ public sealed partial class Engine
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The name the game gave itself; see <see cref="EngineOptions.ApplicationName"/>.</summary>
+    public string ApplicationName { get; }
+
     /// <summary>The persistent data directory, created on first use.</summary>
-    public string PersistentDataPath => persistentDataPath ??= Storage.PersistentData.Resolve(chosenDataDirectory);
+    public string PersistentDataPath => persistentDataPath ??= Storage.PersistentData.Resolve(chosenDataDirectory, ApplicationName);
 
     /// <summary>Frames per second the window host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;

@@ -1,8 +1,16 @@
+using System.Reflection;
+
 namespace Sortivo.Platform;
 
 /// <summary>What a host knows before the scene exists.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>
+    /// The application's name, which its data folder, its window's title and its house adverts carry;
+    /// without one, the name of the program's entry assembly.
+    /// </summary>
+    public string ApplicationName { get; init; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
+
     public int? Seed { get; init; }
 
     public int ScreenWidth { get; init; } = 540;

@@ -24,7 +24,7 @@ public class AutoplayFrameBench
         folder = Directory.CreateTempSubdirectory("sortivo-bench-").FullName;
         engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = folder });
         engine.Log.Echo = false;
-        GameScene.Build(engine, new GameOptions { DataDir = folder, StartLevel = 17, Autoplay = true });
+        GameScene.Build(engine, startLevel: 17);
         engine.StartScene();
         player = new AutoPlayer(engine, new RunStats(), levels: null);
         // Into the level: boxes on all three lanes before measuring.

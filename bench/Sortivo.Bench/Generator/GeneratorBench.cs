@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Scene;
 
 namespace Sortivo.Bench.Generator;
 
@@ -13,7 +14,7 @@ namespace Sortivo.Bench.Generator;
 [MedianColumn]
 public class GeneratorBench
 {
-    private const int ScriptLines = 31 * 9;
+    private const int ScriptLines = 31 * LevelBlock.LineCount;
 
     private LevelManager levels = null!;
     private LevelAdder adder = null!;
@@ -23,8 +24,8 @@ public class GeneratorBench
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.Log.Echo = false;
-        var scripts = engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();
         levels = scripts.AddComponent<LevelManager>();
         levels.LevelInfo = string.Join('\n', Enumerable.Range(0, 31).SelectMany(k => new[] { $"L{k + 1}", "0", "0,1", "2,2,2", "0,1,0", "1000", "3", "0", "0" }));

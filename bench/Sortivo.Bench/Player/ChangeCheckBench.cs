@@ -1,6 +1,5 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Player;
@@ -22,9 +21,9 @@ public class ChangeCheckBench
         folder = Directory.CreateTempSubdirectory("sortivo-bench-").FullName;
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = folder });
         engine.Log.Echo = false;
-        GameScene.Build(engine, new GameOptions { DataDir = folder });
+        GameScene.Build(engine);
         engine.StartScene();
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var level = scripts.GetComponent<LevelManager>()!;
         var authored = level.LevelLines.ToArray();
         while (level.LevelLines.Count < 30_000)

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Sortivo.Level;
 using Sortivo.Player;
 
 namespace Sortivo.Bench.Player;
@@ -21,8 +22,8 @@ public class SaveFileBench
     [GlobalSetup]
     public void Setup()
     {
-        // Nine lines per level: a label, then rows of small numbers.
-        var lines = Enumerable.Range(0, Lines).Select(i => i % 9 == 0 ? $"L{i / 9 + 1}" : $"{i % 31},{i % 10},{i % 4},{i % 7}.5");
+        // A block per level: a label, then rows of small numbers.
+        var lines = Enumerable.Range(0, Lines).Select(i => i % LevelBlock.LineCount == 0 ? LevelBlock.Label(LevelBlock.Count(i)) : $"{i % 31},{i % 10},{i % 4},{i % 7}.5");
         data = new PlayerData(3_300, true, false, true, 2, 1, 3, 2, lines, false, "6-14-2025", "EN");
         using var stream = new MemoryStream();
         SaveFileWriter.Write(stream, data);

@@ -70,8 +70,8 @@ public class DrawFrameBench
 
     private static void BuildScene(Engine engine)
     {
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = GameScene.CameraPosition;
         cameraObject.Transform.EulerAngles = GameScene.CameraAngles;
         cameraObject.AddComponent<Camera>().OrthographicSize = 10;
@@ -91,7 +91,7 @@ public class DrawFrameBench
         {
             if (renderer.SharedMaterial is { Shader: MaterialShader.Belt } belt)
             {
-                belt.SetFloat("_Speed", 1.5f);
+                belt.SetFloat(Sortivo.Platform.Rendering.Material.BeltSpeed, 1.5f);
             }
         }
 

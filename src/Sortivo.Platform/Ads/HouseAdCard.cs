@@ -28,12 +28,17 @@ public sealed class HouseAdCard : Component
     private UiText title = null!;
     private UiText countdown = null!;
     private UiText close = null!;
+    private HouseAdWords? words;
 
     /// <summary>The card's close control, for the pointer and for tests.</summary>
     public UiButton CloseButton { get; private set; } = null!;
 
     /// <summary>What the card and the strip say; the game sets its own words here.</summary>
-    public HouseAdWords Words { get; set; } = new();
+    public HouseAdWords Words
+    {
+        get => words ??= HouseAdWords.For(Engine.ApplicationName);
+        set => words = value;
+    }
 
     public bool CardShown => card.ActiveSelf;
 

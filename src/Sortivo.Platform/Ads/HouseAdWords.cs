@@ -2,14 +2,14 @@ namespace Sortivo.Platform.Ads;
 
 /// <summary>
 /// The words the house advert card and banner show. The engine knows no language: the game hands over
-/// its own, in its player's language; these English ones stand until it does.
+/// its own, in its player's language; English ones naming the application stand until it does.
 /// </summary>
 public sealed record HouseAdWords
 {
-    public string Banner { get; init; } = "Sortivo · house advert";
+    public required string Banner { get; init; }
 
     /// <summary>The title of a plain advert.</summary>
-    public string Title { get; init; } = "A word from Sortivo";
+    public required string Title { get; init; }
 
     /// <summary>The title of an advert that pays a reward; may hold a line break.</summary>
     public string RewardedTitle { get; init; } = "Watch to the end\nfor your reward";
@@ -18,4 +18,8 @@ public sealed record HouseAdWords
     public string RewardEarned { get; init; } = "Reward earned";
 
     public string Close { get; init; } = "Close";
+
+    /// <summary>The English words, for the application named <paramref name="applicationName"/>.</summary>
+    public static HouseAdWords For(string applicationName) =>
+        new() { Banner = $"{applicationName} · house advert", Title = $"A word from {applicationName}" };
 }

@@ -37,7 +37,7 @@ internal static class ElfSymbols
             var loadAddress = anchorAddress - (nint)anchorValue;
             return names.ToDictionary(n => n, n => loadAddress + (nint)values[n]);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (Storage.StorageFault.Is(e) || e is FormatException or IndexOutOfRangeException or OverflowException)
         {
             return null;
         }

@@ -45,7 +45,7 @@ internal static partial class FrameCapture
                 Raylib.MemFree(png);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (Storage.StorageFault.Is(e))
         {
             log.Error($"Screenshot not written to \"{path}\": {e.Message}");
         }

@@ -3,8 +3,6 @@ namespace Sortivo.Platform.Hosting;
 /// <summary>How a host runs the frame loop.</summary>
 public sealed class HostOptions
 {
-    public string Title { get; init; } = "Sortivo";
-
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

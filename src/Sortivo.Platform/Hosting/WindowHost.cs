@@ -25,7 +25,7 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        OpenWindow(options, multisample: engine.QualityLevel >= 1);
+        OpenWindow(options, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
         X11ErrorTrap.Set();
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -139,7 +139,7 @@ public static class WindowHost
         AudioDevice.Close();
     }
 
-    private static void OpenWindow(HostOptions options, bool multisample)
+    private static void OpenWindow(HostOptions options, string title, bool multisample)
     {
         using (var probe = DisplayProbe.Open())
         {
@@ -160,7 +160,7 @@ public static class WindowHost
             Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
 
             // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Sortivo");
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), title);
         }
 
         if (!Raylib.IsWindowReady())

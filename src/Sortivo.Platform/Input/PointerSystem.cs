@@ -92,7 +92,7 @@ public sealed class PointerSystem
             return;
         }
 
-        var camera = engine.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        var camera = engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         if (camera == null || !camera.IsActiveAndEnabled)
         {
             return;

@@ -9,6 +9,9 @@ namespace Sortivo.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the object whose camera draws the scene and takes the pointer.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize = 5f;
 

@@ -93,7 +93,7 @@ internal sealed unsafe class FontCache : IDisposable
         {
             data = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (Storage.StorageFault.Is(e))
         {
             log.Warning($"Font \"{path}\" could not be read: {e.Message}");
             return null;

@@ -3,6 +3,9 @@ namespace Sortivo.Platform.Rendering;
 /// <summary>A surface: name, colour, named float properties and the shader that uses them.</summary>
 public sealed class Material
 {
+    /// <summary>The float the belt shader scrolls its stripes by, in world units per second.</summary>
+    public const string BeltSpeed = "_Speed";
+
     private readonly Dictionary<string, float> floats;
 
     public Material(string name, Color color, MaterialShader shader = MaterialShader.Lit)

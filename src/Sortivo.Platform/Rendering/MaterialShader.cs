@@ -8,6 +8,6 @@ public enum MaterialShader
     /// <summary>Flat colour, no lighting.</summary>
     Unlit,
 
-    /// <summary>A belt surface whose stripes scroll by "_Speed" world units per second.</summary>
+    /// <summary>A belt surface whose stripes scroll by <see cref="Material.BeltSpeed"/> world units per second.</summary>
     Belt,
 }

@@ -116,7 +116,7 @@ internal sealed partial class SceneRenderer
     /// <summary>How far the stripes have moved along local z, within one stripe length; scaled time, so a pause stops them.</summary>
     private float BeltOffset(Material material)
     {
-        var speed = material.GetFloat("_Speed");
+        var speed = material.GetFloat(Material.BeltSpeed);
         return float.IsFinite(speed) ? (float)(speed * engine.Time.TimeSinceStart % SurfaceShader.BeltStripeLength) : 0f;
     }
 

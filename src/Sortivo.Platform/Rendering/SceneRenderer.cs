@@ -11,7 +11,6 @@ namespace Sortivo.Platform.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    private const string MainCameraTag = "MainCamera";
     private static readonly Color NoMaterialColor = new(0.6f, 0.6f, 0.6f);
     private static readonly Vector3 AmbientWithoutSun = new(0.72f, 0.72f, 0.76f);
 
@@ -82,7 +81,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private Camera? FindCamera()
     {
-        if (engine.FindWithTag(MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } tagged)
+        if (engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } tagged)
         {
             return tagged;
         }

@@ -43,26 +43,13 @@ internal sealed class ShapeShader : IDisposable
 
     private const string FragmentMain = """
 
-        float box(vec2 p, vec2 b, float r)
-        {
-            vec2 q = abs(p) - b + r;
-            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-        }
-
-        float segment(vec2 p, vec2 a, vec2 b)
-        {
-            vec2 pa = p - a;
-            vec2 ba = b - a;
-            return length(pa - ba * clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0));
-        }
-
         void main()
         {
             vec2 p = fragLocal;
             vec2 n = p / halfSize;
             float d;
-            if (shape == 0) d = box(p, halfSize, 0.0);
-            else if (shape == 1) d = box(p, halfSize, radius);
+            if (shape == 0) d = roundedBox(p, halfSize, 0.0);
+            else if (shape == 1) d = roundedBox(p, halfSize, radius);
             else if (shape == 2) d = length(n) - 1.0;
             else if (shape == 3) d = abs(length(n) - 0.89) - 0.11;
             else if (shape == 4) d = min(segment(n, vec2(-0.68), vec2(0.68)), segment(n, vec2(-0.68, 0.68), vec2(0.68, -0.68))) - 0.14;

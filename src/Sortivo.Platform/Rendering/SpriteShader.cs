@@ -51,24 +51,10 @@ internal sealed class SpriteShader : IDisposable
 
     private const string FragmentMain = """
 
-        float roundedBox(vec2 p, vec2 h, float r)
-        {
-            vec2 q = abs(p) - h + r;
-            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-        }
-
         // Exact for circles; for stretched ones close enough to place a smooth edge.
         float ellipse(vec2 p, vec2 h)
         {
             return (length(p / h) - 1.0) * min(h.x, h.y);
-        }
-
-        float segment(vec2 p, vec2 a, vec2 b)
-        {
-            vec2 pa = p - a;
-            vec2 ba = b - a;
-            float t = clamp(dot(pa, ba) / max(dot(ba, ba), 1e-12), 0.0, 1.0);
-            return length(pa - ba * t);
         }
 
         void main()

@@ -1,13 +1,30 @@
 namespace Sortivo.Platform.Rendering;
 
 /// <summary>
-/// GLSL for the shapes both the world's sprites and the interface draw alike: triangle, star, heart and
-/// moon, as signed distances. Each fits the square of side 2s centred on the element (the shorter side
-/// of a stretched element), keeping its proportions, so it reads the same turned any way.
+/// GLSL that both the world's sprites and the interface draw with, as signed distances: the rounded box
+/// and the line segment their plain shapes are made of, and the triangle, star, heart and moon. Each of
+/// those four fits the square of side 2s centred on the element (the shorter side of a stretched
+/// element), keeping its proportions, so it reads the same turned any way.
 /// </summary>
 internal static class SymbolShapes
 {
     public const string Glsl = """
+        // h is the half size, r the corner radius.
+        float roundedBox(vec2 p, vec2 h, float r)
+        {
+            vec2 q = abs(p) - h + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+
+        // Distance to the segment from a to b; a segment of no length is its end point.
+        float segment(vec2 p, vec2 a, vec2 b)
+        {
+            vec2 pa = p - a;
+            vec2 ba = b - a;
+            float t = clamp(dot(pa, ba) / max(dot(ba, ba), 1e-12), 0.0, 1.0);
+            return length(pa - ba * t);
+        }
+
         float symbolTriangle(vec2 p, float s)
         {
             // Circumradius s about the centroid, point up.

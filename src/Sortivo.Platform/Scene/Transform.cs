@@ -170,6 +170,28 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>
+    /// The first object named <paramref name="name"/> anywhere below this one, active or not, depth first
+    /// in child order: a child before its own children, those before the child's next sibling.
+    /// </summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (child.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     internal void DetachChild(Transform child) => children.Remove(child);
 
     internal void AttachCopy(Transform child)

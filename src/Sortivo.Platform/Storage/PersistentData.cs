@@ -4,40 +4,40 @@ namespace Sortivo.Platform.Storage;
 public static class PersistentData
 {
     /// <summary>
-    /// The chosen directory, or the platform's per-user data folder: $XDG_DATA_HOME/Sortivo (else
-    /// ~/.local/share/Sortivo) on Linux, %APPDATA%\Sortivo on Windows, ~/Library/Application Support/Sortivo
-    /// on macOS. Created when missing.
+    /// The chosen directory, or the platform's per-user data folder named after the application:
+    /// $XDG_DATA_HOME/name (else ~/.local/share/name) on Linux, %APPDATA%\name on Windows,
+    /// ~/Library/Application Support/name on macOS. Created when missing.
     /// </summary>
-    public static string Resolve(string? chosen)
+    public static string Resolve(string? chosen, string applicationName)
     {
-        var path = string.IsNullOrEmpty(chosen) ? DefaultPath() : Path.GetFullPath(chosen);
+        var path = string.IsNullOrEmpty(chosen) ? DefaultPath(applicationName) : Path.GetFullPath(chosen);
         Directory.CreateDirectory(path);
         return path;
     }
 
-    public static string DefaultPath()
+    public static string DefaultPath(string applicationName)
     {
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Sortivo");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationName);
         }
 
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(home, "Library", "Application Support", "Sortivo");
+            return Path.Combine(home, "Library", "Application Support", applicationName);
         }
 
-        return LinuxPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+        return LinuxPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home, applicationName);
     }
 
     /// <summary>The Linux rule on its own, so it can be checked without touching the process environment.</summary>
-    internal static string LinuxPath(string? xdgDataHome, string home)
+    internal static string LinuxPath(string? xdgDataHome, string home, string applicationName)
     {
         // The XDG rules ignore a relative value.
         var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
             ? xdgDataHome
             : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "Sortivo");
+        return Path.Combine(root, applicationName);
     }
 }

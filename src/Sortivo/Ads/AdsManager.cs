@@ -124,26 +124,26 @@ public sealed class AdsManager : Component
                 LM.StartGame(true);
                 break;
             case "SKIP1":
-                Skip(2);
+                Skip(CanvasScript.PauseMenu);
                 break;
             case "SKIP2":
-                Skip(4);
+                Skip(CanvasScript.FailMenu);
                 break;
             case "NEXT1":
                 CL.AdCountdownNext = CL.AdCountdownNext <= 0 ? CL.AdCDNext : CL.AdCountdownNext - 1;
-                CS.Menus[3].SetActive(false);
-                CS.Menus[7].SetActive(true);
-                CS.Menus[8].SetActive(false);
+                CS.Menus[CanvasScript.WinMenu].SetActive(false);
+                CS.Menus[CanvasScript.WinNextMenu].SetActive(true);
+                CS.Menus[CanvasScript.RatePromptMenu].SetActive(false);
                 LM.AddL();
                 LM.StartGame(false);
                 break;
             case "RESTART1":
                 CL.AdCountdownRestart = CL.AdCountdownRestart <= 0 ? CL.AdCDRestart : CL.AdCountdownRestart - 1;
-                CS.Menus[4].SetActive(false);
-                CS.Menus[7].SetActive(true);
-                CS.Menus[8].SetActive(false);
+                CS.Menus[CanvasScript.FailMenu].SetActive(false);
+                CS.Menus[CanvasScript.WinNextMenu].SetActive(true);
+                CS.Menus[CanvasScript.RatePromptMenu].SetActive(false);
                 LM.StartGame(true);
-                CS.Menus[1].SetActive(true);
+                CS.Menus[CanvasScript.InPlayMenu].SetActive(true);
                 break;
         }
 
@@ -204,10 +204,10 @@ public sealed class AdsManager : Component
     private void Skip(int menu)
     {
         CS.Menus[menu].SetActive(false);
-        CS.Menus[7].SetActive(true);
-        CS.Menus[8].SetActive(false);
+        CS.Menus[CanvasScript.WinNextMenu].SetActive(true);
+        CS.Menus[CanvasScript.RatePromptMenu].SetActive(false);
         LM.AddL();
         LM.StartGame(false);
-        CS.Menus[1].SetActive(false);
+        CS.Menus[CanvasScript.InPlayMenu].SetActive(false);
     }
 }

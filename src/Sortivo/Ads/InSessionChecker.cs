@@ -2,6 +2,7 @@ using System.Collections;
 using Sortivo.Level;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Time;
+using Sortivo.Scene;
 
 namespace Sortivo.Ads;
 
@@ -23,7 +24,7 @@ public sealed class InSessionChecker : Component
 
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         LM = scripts.GetComponent<LevelManager>()!;
         AM = LM.GetComponent<AdsManager>()!;
     }

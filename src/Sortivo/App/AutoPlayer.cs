@@ -5,6 +5,7 @@ using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.App;
 
@@ -259,10 +260,10 @@ public sealed class AutoPlayer
             return true;
         }
 
-        var scripts = engine.FindWithTag("Scripts");
+        var scripts = engine.FindWithTag(SceneTags.Scripts);
         level = scripts?.GetComponent<LevelManager>();
         cache = scripts?.GetComponent<CacheLoader>();
-        camera = engine.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        camera = engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         adverts = engine.EnumerateActive().Select(o => o.GetComponent<HouseAdCard>()).FirstOrDefault(c => c != null);
         return level != null && cache != null && camera != null;
     }

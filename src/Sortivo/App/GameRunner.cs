@@ -1,6 +1,7 @@
 using Sortivo.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Storage;
 using Sortivo.Player;
 using Sortivo.Scene;
 using Sortivo.Ui;
@@ -13,6 +14,9 @@ public static class GameRunner
     /// <summary>Results a bench without --levels or --frames plays to: the authored levels once.</summary>
     public const int BenchLevels = 31;
 
+    /// <summary>The name the engine gives the data folder, the window and the house adverts; players' saves live under it.</summary>
+    public const string ApplicationName = "Sortivo";
+
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -23,6 +27,7 @@ public static class GameRunner
         {
             engine = new Engine(new EngineOptions
             {
+                ApplicationName = ApplicationName,
                 Seed = options.Seed,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
@@ -30,7 +35,7 @@ public static class GameRunner
             });
             _ = engine.PersistentDataPath;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (StorageFault.Is(e))
         {
             error.WriteLine($"sortivo: cannot use the data folder: {e.Message}");
             return 1;
@@ -38,7 +43,7 @@ public static class GameRunner
 
         engine.Network.Offline = options.Offline;
         var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log, mustExist: options.Settings != null);
-        GameScene.Build(engine, options, settings);
+        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
         if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
         {
             // New levels are written after the last one there is; a start further out has no script to play.
@@ -84,7 +89,7 @@ public static class GameRunner
             {
                 RunReport.Write(options.Report, engine, stats);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (StorageFault.Is(e))
             {
                 error.WriteLine($"sortivo: cannot write the report: {e.Message}");
                 return 1;
@@ -96,7 +101,7 @@ public static class GameRunner
 
     private static void CountAdverts(Engine engine, RunStats stats)
     {
-        if (engine.FindWithTag("Scripts")?.GetComponent<GoogleAdsManager>()?.Network is { } network)
+        if (engine.FindWithTag(SceneTags.Scripts)?.GetComponent<GoogleAdsManager>()?.Network is { } network)
         {
             stats.BannersShown = network.BannersShown;
             stats.InterstitialsShown = network.InterstitialsShown;

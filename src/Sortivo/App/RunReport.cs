@@ -4,6 +4,7 @@ using System.Text.Json;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Scene;
 
 namespace Sortivo.App;
 
@@ -62,7 +63,7 @@ public static class RunReport
         json.WriteNumber("rewarded", stats.RewardedShown);
         json.WriteEndObject();
 
-        var scripts = engine.FindWithTag("Scripts");
+        var scripts = engine.FindWithTag(SceneTags.Scripts);
         if (scripts != null)
         {
             foreach (var component in scripts.Components)

@@ -7,8 +7,6 @@ namespace Sortivo.Boxes;
 /// <summary>What straight and curved belts share: finding their parts, and showing their speed on the material the belt shader scrolls by.</summary>
 internal static class BeltSurface
 {
-    public const string SpeedProperty = "_Speed";
-
     /// <summary>
     /// The parts a straight or curved belt works with: its body made kinematic without gravity, its
     /// collider (a mesh collider added where it has none), and its renderer, else the first among its
@@ -47,12 +45,12 @@ internal static class BeltSurface
         if (instancedMaterial)
         {
             var copy = shared.Copy();
-            copy.SetFloat(SpeedProperty, speed);
+            copy.SetFloat(Material.BeltSpeed, speed);
             renderer.Material = copy;
         }
         else
         {
-            shared.SetFloat(SpeedProperty, speed);
+            shared.SetFloat(Material.BeltSpeed, speed);
         }
     }
 }

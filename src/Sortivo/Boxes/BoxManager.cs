@@ -4,6 +4,7 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Boxes;
 
@@ -57,11 +58,11 @@ public sealed class BoxManager : Component
 
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         LM = scripts.GetComponent<LevelManager>()!;
         IS = scripts.GetComponent<ItemStorage>()!;
         CL = scripts.GetComponent<CacheLoader>()!;
-        Cam = FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        Cam = FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         RB = GetComponent<Rigidbody>()!;
         MR = GetComponent<MeshRenderer>()!;
     }
@@ -266,7 +267,7 @@ public sealed class BoxManager : Component
         }
 
         var position = Transform.Position;
-        var burst = Instantiate(IS.MiscItems[0], position, Quaternion.Identity);
+        var burst = Instantiate(IS.MiscItems[ItemStorage.DeliveryBurstItem], position, Quaternion.Identity);
         burst.Transform.Position = position;
         if (TagColor() is { } c)
         {

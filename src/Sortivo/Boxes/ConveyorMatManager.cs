@@ -1,5 +1,6 @@
 using Sortivo.Level;
 using Sortivo.Platform.Scene;
+using Sortivo.Scene;
 
 namespace Sortivo.Boxes;
 
@@ -32,7 +33,7 @@ public sealed class ConveyorMatManager : Component
 
     private bool isReversed;
 
-    protected override void Awake() => LM = FindWithTag("Scripts")?.GetComponent<LevelManager>();
+    protected override void Awake() => LM = FindWithTag(SceneTags.Scripts)?.GetComponent<LevelManager>();
 
     protected override void Start() => statsu();
 

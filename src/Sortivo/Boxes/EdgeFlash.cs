@@ -51,7 +51,7 @@ public sealed class EdgeFlash : Component
         Apply();
     }
 
-    protected override void Awake() => cam = FindWithTag("MainCamera")?.GetComponent<Camera>();
+    protected override void Awake() => cam = FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
 
     protected override void Update()
     {

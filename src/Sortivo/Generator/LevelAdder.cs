@@ -12,7 +12,7 @@ namespace Sortivo.Generator;
 public sealed class LevelAdder : Component
 {
     /// <summary>31 levels of nine lines: the count that marks a finished batch, and the least script the generator adds to.</summary>
-    internal const int BatchLines = 279;
+    internal const int BatchLines = 31 * LevelBlock.LineCount;
 
     private LevelManager LM = null!;
 
@@ -244,18 +244,17 @@ public sealed class LevelAdder : Component
 
     private void MakeText()
     {
-        string[] lines =
-        [
-            "L" + Plain(LevelNumber),
-            Plain(LevelCode),
-            string.Join(",", ZoneColors.Select(Plain)),
-            string.Join("|", BoxesInOrder.Select(lane => string.Join(",", lane.Select(Plain)))),
-            string.Join("|", BoxesColorsInOrder.Select(lane => string.Join(",", lane.Select(Plain)))),
-            SpawnTime,
-            ConveyorSpeed,
-            Direction(),
-            "0",
-        ];
+        var lines = new LevelBlock
+        {
+            Index = LevelNumber - 1,
+            Layout = LevelCode,
+            Zones = [.. ZoneColors.Select(Plain)],
+            BoxTypes = BoxesInOrder,
+            BoxColours = BoxesColorsInOrder,
+            SpawnIntervals = SpawnTime,
+            BeltSpeeds = ConveyorSpeed,
+            Reversed = Reversed(),
+        }.Lines();
 
         InQueue.AddRange(lines);
         LM.LevelLines.AddRange(lines);
@@ -265,10 +264,10 @@ public sealed class LevelAdder : Component
     /// The second tier's levels may all run reversed; elsewhere one level in three may. Codes 22 to 27
     /// never run reversed. The draw, when there is one, is the level's last.
     /// </summary>
-    private string Direction()
+    private bool Reversed()
     {
         var mayReverse = LevelNumber is >= 32 and <= 62 || Engine.Random.Range(0, 3) == 0;
-        return mayReverse && LevelCode is not (>= 22 and <= 27) ? "1" : "0";
+        return mayReverse && LevelCode is not (>= 22 and <= 27);
     }
 
     /// <summary>Plain decimal: a zone's tag must equal the tag of a box of its colour, text for text.</summary>

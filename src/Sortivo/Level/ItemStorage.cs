@@ -10,6 +10,29 @@ namespace Sortivo.Level;
 /// </summary>
 public sealed class ItemStorage : Component
 {
+    // Fixed places in MiscItems and Menus; the interface lists its objects by them.
+    public const int DeliveryBurstItem = 0;
+
+    /// <summary>The first of the three fail-mark images, which follow it in order.</summary>
+    public const int FailMarkItem = 1;
+
+    public const int DisplayItem = 4;
+
+    public const int InPlayMenu = 0;
+
+    public const int WinMenu = 1;
+
+    public const int FailMenu = 2;
+
+    /// <summary>The full-screen image the result fade darkens.</summary>
+    public const int DarkOverlayMenu = 3;
+
+    /// <summary>Hidden while the result fade runs.</summary>
+    public const int InPlayControlsMenu = 4;
+
+    /// <summary>Shown exactly while adverts are on.</summary>
+    public const int AdvertSpaceMenu = 5;
+
     private Camera? Cam;
 
     /// <summary>Layout templates, by layout index.</summary>
@@ -21,10 +44,10 @@ public sealed class ItemStorage : Component
     /// <summary>Colours, by colour index.</summary>
     public List<Color> Colors = [];
 
-    /// <summary>0 delivery burst, 1..3 the fail-mark images, 4 the display object.</summary>
+    /// <summary>The delivery burst, the three fail-mark images and the display object, at the places below.</summary>
     public List<GameObject> MiscItems = [];
 
-    /// <summary>0 in-play, 1 win, 2 fail, 3 dark overlay, 4 hidden during the fade, 5 advert-only.</summary>
+    /// <summary>The panels the level controller and the settings cache switch, at the places below.</summary>
     public List<GameObject> Menus = [];
 
     /// <summary>0 "BoxSuccess", 1 "BoxFailure", 2 "GameWin", 3 "GameFail".</summary>
@@ -32,7 +55,7 @@ public sealed class ItemStorage : Component
 
     protected override void Awake()
     {
-        Cam = FindWithTag("MainCamera")?.GetComponent<Camera>();
+        Cam = FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         Engine.TargetFrameRate = 60;
         Engine.QualityLevel = 1;
     }

@@ -19,8 +19,8 @@ public sealed partial class LevelManager
     /// </summary>
     private IEnumerator BackgroundFade(bool threexs)
     {
-        var overlay = IS.Menus[3];
-        IS.Menus[4].SetActive(false);
+        var overlay = IS.Menus[ItemStorage.DarkOverlayMenu];
+        IS.Menus[ItemStorage.InPlayControlsMenu].SetActive(false);
         var ttowait = 0.025f;
         var tmp = new Color(0, 0, 0, 0.025f);
         overlay.GetComponent<UiImage>()!.Color = tmp;
@@ -37,15 +37,15 @@ public sealed partial class LevelManager
         tmp = tmp.WithAlpha(0.5f);
         overlay.GetComponent<UiImage>()!.Color = tmp;
         RemoveParticles();
-        IS.Menus[0].SetActive(false);
+        IS.Menus[ItemStorage.InPlayMenu].SetActive(false);
         if (threexs)
         {
-            IS.Menus[2].SetActive(true);
+            IS.Menus[ItemStorage.FailMenu].SetActive(true);
             CL!.PlaySound("GameFail");
         }
         else
         {
-            IS.Menus[1].SetActive(true);
+            IS.Menus[ItemStorage.WinMenu].SetActive(true);
             CL!.PlaySound("GameWin");
         }
 
@@ -62,7 +62,7 @@ public sealed partial class LevelManager
         }
 
         overlay.SetActive(false);
-        IS.Menus[4].SetActive(true);
+        IS.Menus[ItemStorage.InPlayControlsMenu].SetActive(true);
         BackgroundFading = false;
         GameEnabled = false;
     }
@@ -99,7 +99,7 @@ public sealed partial class LevelManager
         }
 
         Destroy(OldLevel!);
-        IS.MiscItems[4].GetComponent<CanvasScript>()!.MovingMenuEnable();
+        IS.MiscItems[ItemStorage.DisplayItem].GetComponent<CanvasScript>()!.MovingMenuEnable();
         LoadLevel();
     }
 

@@ -56,7 +56,8 @@ public sealed partial class LevelManager : Component
     /// <summary>Depth of the current layout; -20 until the first layout is built.</summary>
     public float ZPosition = -20;
 
-    private readonly int MultiplerFactor = 9;
+    /// <summary>Lines per level block: block Level starts at line Level times this.</summary>
+    private readonly int MultiplerFactor = LevelBlock.LineCount;
 
     /// <summary>The authored level script, as the scene loads it from the embedded resource.</summary>
     public string LevelInfo = string.Empty;
@@ -96,7 +97,7 @@ public sealed partial class LevelManager : Component
         IS = GetComponent<ItemStorage>()!;
         LA = GetComponent<LevelAdder>();
         CL = GetComponent<CacheLoader>();
-        Camera = FindWithTag("MainCamera")!;
+        Camera = FindWithTag(Platform.Rendering.Camera.MainCameraTag)!;
         LevelLines.AddRange(LevelInfo.Split('\n'));
         RemoveWhiteSpace();
         GameEnabled = false;
@@ -141,7 +142,7 @@ public sealed partial class LevelManager : Component
     public void StartGame(bool Restart)
     {
         RestartStatus = Restart;
-        if (LevelLines.Contains("L" + (Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        if (LevelLines.Contains(LevelBlock.Label(Level)))
         {
             ForRealGame(RestartStatus);
             return;
@@ -166,11 +167,11 @@ public sealed partial class LevelManager : Component
             return;
         }
 
-        var block = Level * MultiplerFactor;
+        var block = LevelBlock.Read(LevelLines, Level * MultiplerFactor);
         if (ZPosition == -20)
         {
             ZPosition = 0;
-            CurrentLevel = Instantiate(IS.Levels[ScriptText.Integer(LevelLines[block + 1])], Vector3.Zero, Quaternion.Identity);
+            CurrentLevel = Instantiate(IS.Levels[block.Layout], Vector3.Zero, Quaternion.Identity);
             CurrentLevel.SetActive(true);
             LoadLevel();
             return;
@@ -178,12 +179,11 @@ public sealed partial class LevelManager : Component
 
         ZPosition += 20;
         OldLevel = CurrentLevel;
-        CurrentLevel = Instantiate(IS.Levels[ScriptText.Integer(LevelLines[block + 1])], new Vector3(0, 0, ZPosition), Quaternion.Identity);
+        CurrentLevel = Instantiate(IS.Levels[block.Layout], new Vector3(0, 0, ZPosition), Quaternion.Identity);
         var outlines = CurrentLevel.GetComponent<IndividualLevelManager>()!.Outlines;
-        var items = LevelLines[block + 2].Split(',');
-        for (var i = 0; i < items.Length; i++)
+        for (var i = 0; i < block.Zones.Length; i++)
         {
-            ColourOutline(outlines[i], ScriptText.WithoutWhiteSpace(items[i]));
+            ColourOutline(outlines[i], block, i);
         }
 
         CurrentLevel.SetActive(true);
@@ -226,59 +226,48 @@ public sealed partial class LevelManager : Component
     private void CheckXs()
     {
         // A scene built without the interface (the box and belt rigs) has no fail-mark images to colour.
-        if (IS.MiscItems.Count < 4)
+        if (IS.MiscItems.Count < ItemStorage.FailMarkItem + 3)
         {
             return;
         }
 
         for (var mark = 1; mark <= 3; mark++)
         {
-            IS.MiscItems[mark].GetComponent<UiImage>()!.Color = LevelXFails >= mark ? Red : White;
+            IS.MiscItems[ItemStorage.FailMarkItem + mark - 1].GetComponent<UiImage>()!.Color = LevelXFails >= mark ? Red : White;
         }
     }
 
     private void LoadLevel()
     {
         ClearLevel();
-        var block = Level * MultiplerFactor;
+        var block = LevelBlock.Read(LevelLines, Level * MultiplerFactor);
         var outlines = CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines;
-        var zones = LevelLines[block + 2].Split(',');
-        for (var i = 0; i < zones.Length; i++)
+        for (var i = 0; i < block.Zones.Length; i++)
         {
-            var item = ScriptText.WithoutWhiteSpace(zones[i]);
-            ColourOutline(outlines[i], item);
-            Zones.Add(ScriptText.Integer(item));
+            ColourOutline(outlines[i], block, i);
+            Zones.Add(block.ZoneColour(i));
         }
 
-        foreach (var lane in ScriptText.Lanes(LevelLines[block + 3]))
+        foreach (var lane in block.BoxTypes)
         {
             BoxesInOrder.Add(lane);
             BoxesTotal += lane.Length;
         }
 
-        BoxesInColor.AddRange(ScriptText.Lanes(LevelLines[block + 4]));
-        foreach (var entry in LevelLines[block + 5].Split('|'))
-        {
-            SpawnMilli.Add((int)ScriptText.Number(entry));
-        }
-
-        foreach (var entry in LevelLines[block + 6].Split('|'))
-        {
-            ConveyorSpeed.Add(ScriptText.Number(entry));
-        }
-
-        isReversed = ScriptText.Integer(LevelLines[block + 7]) != 0;
-        var speedUp = LevelLines[block + 8].Split(',');
-        if (ScriptText.Integer(speedUp[0]) != 1)
+        BoxesInColor.AddRange(block.BoxColours);
+        SpawnMilli.AddRange(block.SpawnMilli());
+        ConveyorSpeed.AddRange(block.Speeds());
+        isReversed = block.Reversed;
+        if (!block.SpeedUp)
         {
             SpeedIncrease = false;
         }
         else if (!IncreaseRan)
         {
             SpeedIncrease = true;
-            TriggerBox = ScriptText.Integer(speedUp[1]);
-            IncreaseBy = ScriptText.Number(speedUp[2]);
-            IncreaseTime = ScriptText.Integer(speedUp[3]);
+            TriggerBox = block.TriggerBox;
+            IncreaseBy = block.IncreaseBy;
+            IncreaseTime = block.IncreaseTime;
             if (OldConveyorSpeed.Count == 0)
             {
                 OldConveyorSpeed.AddRange(ConveyorSpeed);
@@ -329,9 +318,9 @@ public sealed partial class LevelManager : Component
     }
 
     /// <summary>A zone's label is its colour index as written in the script; its sprite shows that colour.</summary>
-    private void ColourOutline(GameObject outline, string item)
+    private void ColourOutline(GameObject outline, LevelBlock block, int zone)
     {
-        outline.Tag = item;
-        outline.GetComponentInChildren<SpriteRenderer>()!.Color = IS.Colors[ScriptText.Integer(item)];
+        outline.Tag = block.Zones[zone];
+        outline.GetComponentInChildren<SpriteRenderer>()!.Color = IS.Colors[block.ZoneColour(zone)];
     }
 }

@@ -1,25 +1,21 @@
-using System.Globalization;
 using Sortivo.Generator;
 
 namespace Sortivo.Level;
 
 /// <summary>
-/// Tells whether a level script read back from a save file can be played by this build: whole nine-line
-/// blocks labelled in order, at least as many as the generator adds to, every value the reader parses
-/// parseable, every index inside the registry, and every layout big enough for its zones and lanes. The
-/// authored script is trusted; a saved one may come from another version or another program, and the
-/// reader itself checks nothing.
+/// Tells whether a level script read back from a save file can be played by this build: whole blocks
+/// labelled in order, at least as many as the generator adds to, every block readable as the level
+/// controller reads it, every index inside the registry, and every layout big enough for its zones and
+/// lanes. The authored script is trusted; a saved one may come from another version or another program.
 /// </summary>
 public static class LevelScriptCheck
 {
-    private const int BlockLines = 9;
-
     /// <summary>Null when <paramref name="level"/> can be started from <paramref name="lines"/>; otherwise what is wrong.</summary>
     public static string? Fault(IReadOnlyList<string> lines, int level, ItemStorage registry)
     {
         ArgumentNullException.ThrowIfNull(lines);
         ArgumentNullException.ThrowIfNull(registry);
-        if (lines.Count % BlockLines != 0)
+        if (lines.Count % LevelBlock.LineCount != 0)
         {
             return $"{lines.Count} lines is not a whole number of blocks";
         }
@@ -30,7 +26,7 @@ public static class LevelScriptCheck
             return $"{lines.Count} lines is fewer than the {LevelAdder.BatchLines} the generator adds to";
         }
 
-        var blocks = lines.Count / BlockLines;
+        var blocks = LevelBlock.Count(lines.Count);
         if (level < 0 || level >= blocks)
         {
             return $"level {level} has no block among {blocks}";
@@ -38,7 +34,7 @@ public static class LevelScriptCheck
 
         for (var k = 0; k < blocks; k++)
         {
-            if (BlockFault(lines, k * BlockLines, k, registry) is { } fault)
+            if (BlockFault(lines, k, registry) is { } fault)
             {
                 return $"block {k + 1}: {fault}";
             }
@@ -47,59 +43,49 @@ public static class LevelScriptCheck
         return null;
     }
 
-    private static string? BlockFault(IReadOnlyList<string> lines, int start, int k, ItemStorage registry)
+    private static string? BlockFault(IReadOnlyList<string> lines, int k, ItemStorage registry)
     {
-        if (lines[start] != "L" + (k + 1).ToString(CultureInfo.InvariantCulture))
+        var first = LevelBlock.FirstLine(k);
+        if (lines[first] != LevelBlock.Label(k))
         {
             return "label out of order";
         }
 
-        if (!ScriptText.TryInteger(lines[start + 1], out var layoutIndex) || !InRange(layoutIndex, registry.Levels.Count))
+        if (!LevelBlock.TryRead(lines, first, out var block, out var fault))
+        {
+            return fault;
+        }
+
+        if (!InRange(block.Layout, registry.Levels.Count))
         {
             return "no such layout";
         }
 
-        var zones = lines[start + 2].Split(',');
-        if (!zones.All(z => IsColour(ScriptText.WithoutWhiteSpace(z), registry)))
+        if (!Enumerable.Range(0, block.Zones.Length).All(i => InRange(block.ZoneColour(i), registry.Colors.Count)))
         {
             return "bad zone colour";
         }
 
-        if (Lanes(lines[start + 3], v => InRange(v, registry.Boxes.Count)) is not { } boxes)
+        var boxes = block.BoxTypes;
+        if (!AllInRange(boxes, registry.Boxes.Count))
         {
             return "bad box types";
         }
 
-        if (Lanes(lines[start + 4], v => InRange(v, registry.Colors.Count)) is not { } colours ||
-            colours.Length < boxes.Length || boxes.Where((lane, g) => colours[g] < lane).Any())
+        var colours = block.BoxColours;
+        if (!AllInRange(colours, registry.Colors.Count) || colours.Count < boxes.Count || boxes.Where((lane, g) => colours[g].Length < lane.Length).Any())
         {
             return "bad box colours";
         }
 
-        var intervals = lines[start + 5].Split('|');
-        if (intervals.Length < boxes.Length || !intervals.All(s => ScriptText.TryNumber(s, out _)))
+        if (block.SpawnMilli().Length < boxes.Count)
         {
             return "bad spawn intervals";
         }
 
-        if (!lines[start + 6].Split('|').All(s => ScriptText.TryNumber(s, out _)))
-        {
-            return "bad belt speeds";
-        }
-
-        if (!ScriptText.TryInteger(lines[start + 7], out _))
-        {
-            return "bad direction";
-        }
-
-        if (!IsSpeedUp(lines[start + 8].Split(',')))
-        {
-            return "bad speed-up";
-        }
-
-        var layout = registry.Levels[layoutIndex].GetComponent<IndividualLevelManager>();
-        if (layout == null || layout.Outlines.Count < zones.Length ||
-            Math.Min(layout.FrontSpawns.Count, Math.Min(layout.BackSpawns.Count, layout.Rotations.Count)) < boxes.Length)
+        var layout = registry.Levels[block.Layout].GetComponent<IndividualLevelManager>();
+        if (layout == null || layout.Outlines.Count < block.Zones.Length ||
+            Math.Min(layout.FrontSpawns.Count, Math.Min(layout.BackSpawns.Count, layout.Rotations.Count)) < boxes.Count)
         {
             return "layout too small";
         }
@@ -107,43 +93,7 @@ public static class LevelScriptCheck
         return null;
     }
 
-    /// <summary>The number of values per lane, or null when a value does not parse or is refused.</summary>
-    private static int[]? Lanes(string line, Func<int, bool> accept)
-    {
-        var parts = line.Split('|');
-        var counts = new int[parts.Length];
-        for (var g = 0; g < parts.Length; g++)
-        {
-            var items = parts[g].Split(',');
-            foreach (var item in items)
-            {
-                if (!ScriptText.TryInteger(item, out var value) || !accept(value))
-                {
-                    return null;
-                }
-            }
-
-            counts[g] = items.Length;
-        }
-
-        return counts;
-    }
-
-    private static bool IsColour(string item, ItemStorage registry) =>
-        ScriptText.TryInteger(item, out var value) && InRange(value, registry.Colors.Count);
-
-    private static bool IsSpeedUp(string[] fields)
-    {
-        if (!ScriptText.TryInteger(fields[0], out var on))
-        {
-            return false;
-        }
-
-        return on != 1 || (fields.Length >= 4 &&
-                           ScriptText.TryInteger(fields[1], out _) &&
-                           ScriptText.TryNumber(fields[2], out _) &&
-                           ScriptText.TryInteger(fields[3], out _));
-    }
+    private static bool AllInRange(List<int[]> lanes, int count) => lanes.All(lane => lane.All(value => InRange(value, count)));
 
     private static bool InRange(int value, int count) => value >= 0 && value < count;
 }

@@ -6,7 +6,7 @@ namespace Sortivo.Level;
 /// <summary>
 /// How the values of the level script are read: the same on every device whatever its language
 /// settings ('.' is the decimal point), with white space allowed around a value but not inside it.
-/// The reader and the check of saved scripts share it, so they can never disagree about a line.
+/// The level block reads every value through here, and the boxes read their tags the same way.
 /// </summary>
 public static class ScriptText
 {
@@ -37,17 +37,5 @@ public static class ScriptText
         }
 
         return builder.ToString();
-    }
-
-    /// <summary>A lane line ("2,0,1|3,4"): one integer array per bar-separated part.</summary>
-    public static List<int[]> Lanes(string line)
-    {
-        var lanes = new List<int[]>();
-        foreach (var part in line.Split('|'))
-        {
-            lanes.Add(Array.ConvertAll(part.Split(','), Integer));
-        }
-
-        return lanes;
     }
 }

@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
+using Sortivo.Platform.Storage;
 using Sortivo.Scene;
 
 namespace Sortivo.Player;
@@ -154,9 +155,9 @@ public sealed partial class CacheLoader : Component
         AS.Mute = !VolumeEnabled;
 
         // A scene built without the interface (the box and belt rigs) has no advert-only panel.
-        if (IS.Menus.Count > 5)
+        if (IS.Menus.Count > ItemStorage.AdvertSpaceMenu)
         {
-            IS.Menus[5].SetActive(AdsEnabled);
+            IS.Menus[ItemStorage.AdvertSpaceMenu].SetActive(AdsEnabled);
         }
 
         if (LoadingFinished)
@@ -361,7 +362,7 @@ public sealed partial class CacheLoader : Component
         {
             return File.Exists(SaveSystem.FilePath(Engine.PersistentDataPath));
         }
-        catch (Exception e) when (SaveSystem.IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             return false;
         }
@@ -382,7 +383,7 @@ public sealed partial class CacheLoader : Component
         {
             SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
         }
-        catch (Exception e) when (SaveSystem.IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             Engine.Log.Warning($"The save file could not be written: {e.Message}");
         }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
+using Sortivo.Platform.Storage;
 
 namespace Sortivo.Player;
 
@@ -102,7 +103,7 @@ public sealed class GameSettings
 
             log.Warning($"Settings file {path}: {problem}; using the defaults.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (StorageFault.Is(e) || e is JsonException)
         {
             log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults.");
         }

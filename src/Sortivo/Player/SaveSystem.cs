@@ -1,3 +1,5 @@
+using Sortivo.Platform.Storage;
+
 namespace Sortivo.Player;
 
 /// <summary>
@@ -41,7 +43,7 @@ public static class SaveSystem
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             return SaveFileReader.Read(stream);
         }
-        catch (Exception e) when (IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             return null;
         }
@@ -74,7 +76,7 @@ public static class SaveSystem
 
             return null;
         }
-        catch (Exception e) when (IsStorageFault(e))
+        catch (Exception e) when (StorageFault.Is(e))
         {
             return null;
         }
@@ -139,16 +141,13 @@ public static class SaveSystem
         }
     }
 
-    internal static bool IsStorageFault(Exception e) =>
-        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
-
     private static void TryDelete(string path)
     {
         try
         {
             File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StorageFault.Is(e))
         {
             // The failure being reported matters more; a stray scratch file is overwritten by the next save.
         }

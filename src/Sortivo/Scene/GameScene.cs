@@ -1,13 +1,11 @@
 using System.Numerics;
 using Sortivo.Ads;
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
-using Sortivo.Platform.Storage;
 using Sortivo.Player;
 
 namespace Sortivo.Scene;
@@ -24,17 +22,20 @@ public static class GameScene
     public static readonly Vector3 CameraPosition = new(0, 15, -5);
 
     /// <summary>How many levels the embedded script holds.</summary>
-    public static int AuthoredLevelCount => (TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? string.Empty).Split('\n').Length / 9;
+    public static int AuthoredLevelCount => LevelBlock.Count(SceneContent.LevelInfo().Split('\n').Length);
 
-    /// <summary>Builds the scene for a run; without <paramref name="settings"/> the defaults apply, as with no settings file.</summary>
-    public static void Build(Engine engine, GameOptions options, GameSettings? settings = null)
+    /// <summary>
+    /// Builds the scene for a run: the level controller starts at <paramref name="startLevel"/> when one is
+    /// given (a save file still wins), and <paramref name="seed"/>, when given, seeds the house adverts'
+    /// fills. Without <paramref name="settings"/> the defaults apply, as with no settings file.
+    /// </summary>
+    public static void Build(Engine engine, int? startLevel = null, int? seed = null, GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(options);
         settings ??= new GameSettings();
 
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.EulerAngles = CameraAngles;
         var camera = cameraObject.AddComponent<Camera>();
@@ -46,16 +47,16 @@ public static class GameScene
         light.Transform.EulerAngles = new Vector3(55, -30, 0);
         light.AddComponent<DirectionalLight>();
 
-        var scripts = engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         var storage = scripts.AddComponent<ItemStorage>();
         SceneContent.Fill(engine, storage);
         storage.Sounds = GameSounds.Create();
         var levels = scripts.AddComponent<LevelManager>();
-        levels.LevelInfo = TextResource.Read(typeof(GameScene).Assembly, "LevelInfo") ?? "";
-        if (options.StartLevel is int startLevel)
+        levels.LevelInfo = SceneContent.LevelInfo();
+        if (startLevel is int start)
         {
-            levels.Level = startLevel;
+            levels.Level = start;
         }
 
         scripts.AddComponent<LevelAdder>();
@@ -68,7 +69,7 @@ public static class GameScene
         flow.ProbeUrl = settings.ProbeUrl;
         var adapter = scripts.AddComponent<GoogleAdsManager>();
         adapter.Settings = settings;
-        adapter.Network = BuildAdNetwork(engine, settings, options.Seed);
+        adapter.Network = BuildAdNetwork(engine, settings, seed);
 
         // Switched on by the settings cache once the remote configuration has been read or given up on.
         adapter.Enabled = false;

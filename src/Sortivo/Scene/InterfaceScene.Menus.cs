@@ -30,14 +30,14 @@ public sealed partial class InterfaceScene
         play.Labelled(T.Play, 90);
         Breathe(play.GameObject);
 
-        var gear = Control(panel, "StartSettings", Vector2.Zero, new Vector2(120, 120), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var gear = Control(panel, "StartSettings", Vector2.Zero, new Vector2(120, 120), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
         gear.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Part(gear.GameObject, "Icon", 0.16f, 0.16f, 0.84f, 0.84f), P.Text, P.Card);
 
         var layout = panel.AddComponent<StartMenuLayout>();
         layout.Cam = camera.GetComponent<Camera>()!;
         layout.Hud = placed["InPlay"].GetComponent<HudLayout>()!;
-        layout.Corner = Rect(Find(display, "NoAds")!);
+        layout.Corner = Rect(display.Transform.FindDescendant("NoAds")!.GameObject);
         (layout.Title, layout.Play, layout.Settings) = (Rect(title), Rect(play.GameObject), Rect(gear.GameObject));
     }
 
@@ -50,7 +50,7 @@ public sealed partial class InterfaceScene
         Part(card, "Body", 0.08f, 0.6f, 0.92f, 0.76f).Say(T.UpdateBody, 44, P.Muted, bold: false);
         Control(card, "Update", new Vector2(0, -40), new Vector2(620, 150), P.Go, cache, nameof(cache.RateGame)).Labelled(T.Update, 62);
         var later = Control(card, "UpdateLater", new Vector2(0, -220), new Vector2(620, 120), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
-        ShowsMenu(later, DisplayIndex("StartMenu")).Labelled(T.Later, 50);
+        ShowsMenu(later, CanvasScript.StartMenu).Labelled(T.Later, 50);
     }
 
     /// <summary>Play held still, with the way back in, the skip that play offers, and the settings.</summary>
@@ -66,7 +66,7 @@ public sealed partial class InterfaceScene
         var skip = Control(card, "SkipInPlay", new Vector2(0, -70), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP1");
         SkipFace(skip);
 
-        var settings = Control(card, "PauseSettings", new Vector2(0, -250), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("Settings"));
+        var settings = Control(card, "PauseSettings", new Vector2(0, -250), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
         settings.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Box(settings.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(86, 86)), P.Text, P.Choice);
         Part(settings.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Settings, 56, P.Text);

@@ -49,7 +49,7 @@ public sealed partial class InterfaceScene
         controls.AddComponent<MenuPanel>();
 
         var pause = Control(controls, "Pause", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Card, levels, nameof(levels.TimeUpdate), false);
-        ShowsMenu(pause, DisplayIndex("PauseMenu"));
+        ShowsMenu(pause, CanvasScript.PauseMenu);
         InterfaceIcons.Pause(Part(pause.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
 
         var clear = Control(controls, "ClearMark", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Coral, adverts, nameof(adverts.ADrequested), "XRemove");

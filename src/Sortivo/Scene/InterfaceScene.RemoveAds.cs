@@ -29,6 +29,6 @@ public sealed partial class InterfaceScene
 
     /// <summary>A control that opens the prompt before adverts are removed, rather than removing them.</summary>
     private UiButton AsksToRemoveAds(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Control(parent, name, anchor, position, size, P.Coral, canvasScript, nameof(canvasScript.MenuRestoreNumber), DisplayIndex("RemoveAdsPrompt"))
+        Control(parent, name, anchor, position, size, P.Coral, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.RemoveAdsPromptMenu)
             .AndThen(canvasScript, nameof(canvasScript.MenuRestore));
 }

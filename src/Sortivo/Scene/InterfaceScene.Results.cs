@@ -37,7 +37,7 @@ public sealed partial class InterfaceScene
         Part(prompt, "Why", 0.06f, 0.7f, 0.94f, 0.82f).Say(T.RateAsk, 40, P.Muted, bold: false);
         var rate = Control(prompt, "RatePromptRate", new Vector2(0, 5), new Vector2(620, 120), P.Gold, cache, nameof(cache.RateGame));
         rate.AndThen(cache, nameof(cache.ChangeRated)).AndThen(prompt.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
-        ShowsMenu(rate, DisplayIndex("WinNext"));
+        ShowsMenu(rate, CanvasScript.WinNextMenu);
         InterfaceIcons.Star(Box(rate.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), P.Ink);
         Part(rate.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Rate, 60, P.Ink);
         Control(prompt, "RatePromptNext", new Vector2(0, -145), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);

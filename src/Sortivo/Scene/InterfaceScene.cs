@@ -20,30 +20,28 @@ public sealed partial class InterfaceScene
     /// <summary>
     /// Where each panel and fixed interface object is listed: its place in the registry's Menus and
     /// MiscItems and in the display's Menus (-1: not listed there), and whether it shows at scene start.
-    /// Which panel the level controller, the display and the advert flow switch follows from here:
-    /// the fade turns registry Menus 0 off and 1 or 2 on, hides 4 while it runs; the camera's arrival
-    /// turns display Menus 1 on; next turns display 3 off, replay 4 off and 1 on, the skips 2 or 4 off
-    /// and 1 off, and every one of them 7 on and 8 off.
+    /// The places are the named ones of <see cref="ItemStorage"/> and <see cref="CanvasScript"/>, by which
+    /// the level controller, the display and the advert flow switch the panels.
     /// </summary>
     internal static readonly (string Name, int Menus, int MiscItems, int Display, bool Shown)[] Places =
     [
-        ("InPlay", 0, -1, 1, true),
-        ("WinMenu", 1, -1, 3, false),
-        ("FailMenu", 2, -1, 4, false),
-        ("DarkOverlay", 3, -1, -1, false),
-        ("InPlayControls", 4, -1, -1, true),     // inside InPlay, so it is out of sight with it after the fade
-        ("AdvertSpace", 5, -1, -1, true),        // the settings cache follows the advert switch every frame
-        ("Settings", -1, -1, 0, false),          // the menu MenuRestore turns on before any number is set
-        ("PauseMenu", -1, -1, 2, false),         // where the skip during play is offered
-        ("StartMenu", -1, -1, 5, true),          // the version check will choose it; until then it shows at start
-        ("UpdatePrompt", -1, -1, 6, false),
-        ("WinNext", -1, -1, 7, true),            // inside WinMenu: its regular part
-        ("RatePrompt", -1, -1, 8, false),        // inside WinMenu: the rating prompt
-        ("FailMark1", -1, 1, -1, true),
-        ("FailMark2", -1, 2, -1, true),
-        ("FailMark3", -1, 3, -1, true),
-        ("Display", -1, 4, -1, true),
-        ("RemoveAdsPrompt", -1, -1, 9, false),   // over play, the settings or a menu; it holds play still while up
+        ("InPlay", ItemStorage.InPlayMenu, -1, CanvasScript.InPlayMenu, true),
+        ("WinMenu", ItemStorage.WinMenu, -1, CanvasScript.WinMenu, false),
+        ("FailMenu", ItemStorage.FailMenu, -1, CanvasScript.FailMenu, false),
+        ("DarkOverlay", ItemStorage.DarkOverlayMenu, -1, -1, false),
+        ("InPlayControls", ItemStorage.InPlayControlsMenu, -1, -1, true),   // inside InPlay, so it is out of sight with it after the fade
+        ("AdvertSpace", ItemStorage.AdvertSpaceMenu, -1, -1, true),         // the settings cache follows the advert switch every frame
+        ("Settings", -1, -1, CanvasScript.SettingsMenu, false),             // the menu MenuRestore turns on before any number is set
+        ("PauseMenu", -1, -1, CanvasScript.PauseMenu, false),
+        ("StartMenu", -1, -1, CanvasScript.StartMenu, true),                // the version check will choose it; until then it shows at start
+        ("UpdatePrompt", -1, -1, CanvasScript.UpdatePromptMenu, false),
+        ("WinNext", -1, -1, CanvasScript.WinNextMenu, true),
+        ("RatePrompt", -1, -1, CanvasScript.RatePromptMenu, false),
+        ("FailMark1", -1, ItemStorage.FailMarkItem, -1, true),
+        ("FailMark2", -1, ItemStorage.FailMarkItem + 1, -1, true),
+        ("FailMark3", -1, ItemStorage.FailMarkItem + 2, -1, true),
+        ("Display", -1, ItemStorage.DisplayItem, -1, true),
+        ("RemoveAdsPrompt", -1, -1, CanvasScript.RemoveAdsPromptMenu, false), // over play, the settings or a menu; it holds play still while up
     ];
 
     private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
@@ -62,11 +60,11 @@ public sealed partial class InterfaceScene
     private InterfaceScene(Engine engine)
     {
         this.engine = engine;
-        var scripts = engine.FindWithTag("Scripts") ?? throw new InvalidOperationException("The interface is built after the \"Scripts\" object.");
+        var scripts = engine.FindWithTag(SceneTags.Scripts) ?? throw new InvalidOperationException("The interface is built after the \"Scripts\" object.");
         levels = scripts.GetComponent<LevelManager>()!;
         cache = scripts.GetComponent<CacheLoader>()!;
         adverts = scripts.GetComponent<AdsManager>() ?? throw new InvalidOperationException("The interface's choices go through the advert flow on \"Scripts\".");
-        camera = engine.FindWithTag("MainCamera") ?? throw new InvalidOperationException("The interface needs the main camera.");
+        camera = engine.FindWithTag(Camera.MainCameraTag) ?? throw new InvalidOperationException("The interface needs the main camera.");
 
         // Measured over every layout the game can show, so the display keeps off all of them.
         field = FieldArea.Of(scripts.GetComponent<ItemStorage>()!.Levels, LayoutBuilder.FloorTag);
@@ -85,7 +83,7 @@ public sealed partial class InterfaceScene
         ArgumentNullException.ThrowIfNull(engine);
         var scene = new InterfaceScene(engine);
         scene.BuildPanels();
-        scene.List(engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!);
+        scene.List(engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!);
         return scene.display;
     }
 
@@ -189,31 +187,12 @@ public sealed partial class InterfaceScene
         return obj;
     }
 
-    private UiButton Button(string name) => Find(display, name)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
-
-    private static GameObject? Find(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (Find(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private UiButton Button(string name) =>
+        display.Transform.FindDescendant(name)?.GameObject.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
 
     /// <summary>Two calls that show display menu <paramref name="index"/>: the number, then the restore.</summary>
     private UiButton ShowsMenu(UiButton button, int index) =>
         button.AndThen(canvasScript, nameof(CanvasScript.MenuRestoreNumber), index).AndThen(canvasScript, nameof(CanvasScript.MenuRestore));
-
-    private static int DisplayIndex(string name) => Array.Find(Places, p => p.Name == name).Display;
 
     private static Sprite Icon(string name, SpriteShape shape) => new(name, shape);
 }

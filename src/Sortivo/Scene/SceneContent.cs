@@ -7,10 +7,10 @@ namespace Sortivo.Scene;
 /// <summary>The game's scene content: layouts, boxes, colours, the delivery burst and the authored levels.</summary>
 public static class SceneContent
 {
-    /// <summary>Logical name of the embedded authored level script.</summary>
-    public const string LevelInfoResource = "LevelInfo";
+    /// <summary>Logical name of the embedded authored level script; read here and nowhere else.</summary>
+    private const string LevelInfoResource = "LevelInfo";
 
-    /// <summary>Creates the templates and fills the registry's layouts, boxes, colours and delivery burst (MiscItems 0).</summary>
+    /// <summary>Creates the templates and fills the registry's layouts, boxes, colours and delivery burst.</summary>
     public static void Fill(Engine engine, ItemStorage storage)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -19,13 +19,13 @@ public static class SceneContent
         storage.Boxes.AddRange(BoxTemplates.Create(engine));
         storage.Colors.AddRange(Palette.Entries.Select(e => e.Color));
         var burst = DeliveryBurst.Create(engine);
-        if (storage.MiscItems.Count == 0)
+        if (storage.MiscItems.Count > ItemStorage.DeliveryBurstItem)
         {
-            storage.MiscItems.Add(burst);
+            storage.MiscItems[ItemStorage.DeliveryBurstItem] = burst;
         }
         else
         {
-            storage.MiscItems[0] = burst;
+            storage.MiscItems.Add(burst);
         }
     }
 

@@ -1,5 +1,6 @@
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -12,7 +13,7 @@ public sealed class AdBox : Component
 
     public GameObject AdsOFF = null!;
 
-    protected override void Awake() => CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+    protected override void Awake() => CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
 
     protected override void OnEnable() => ShowState();
 

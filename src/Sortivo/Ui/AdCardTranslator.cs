@@ -2,6 +2,7 @@ using Sortivo.Ads;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Scene;
 using T = Sortivo.Scene.InterfaceTexts;
 
 namespace Sortivo.Ui;
@@ -29,7 +30,7 @@ public sealed class AdCardTranslator : Component
 
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         CL = scripts.GetComponent<CacheLoader>()!;
         Card = scripts.GetComponent<GoogleAdsManager>()?.Network?.GetComponent<HouseAdCard>();
     }

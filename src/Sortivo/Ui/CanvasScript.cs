@@ -4,16 +4,41 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
 /// <summary>
 /// The display: keeps the head-up texts in step with the level controller and the settings cache,
 /// holds the display's menus by index, and offers the operations the toggles and menu controls call.
-/// Menu 1 is the panel the camera move turns back on when it arrives.
+/// The in-play panel is the one the camera move turns back on when it arrives.
 /// </summary>
 public sealed class CanvasScript : Component
 {
+    // Fixed places in Menus; the interface lists its panels by them.
+    public const int SettingsMenu = 0;
+
+    public const int InPlayMenu = 1;
+
+    /// <summary>Where the skip during play is offered.</summary>
+    public const int PauseMenu = 2;
+
+    public const int WinMenu = 3;
+
+    public const int FailMenu = 4;
+
+    public const int StartMenu = 5;
+
+    public const int UpdatePromptMenu = 6;
+
+    /// <summary>Inside the win menu: its regular part.</summary>
+    public const int WinNextMenu = 7;
+
+    /// <summary>Inside the win menu: the rating prompt.</summary>
+    public const int RatePromptMenu = 8;
+
+    public const int RemoveAdsPromptMenu = 9;
+
     public CacheLoader CL = null!;
 
     public LevelManager LM = null!;
@@ -51,7 +76,7 @@ public sealed class CanvasScript : Component
     // The icons and the numbers read the cache's loaded save here, so the display has to be created after it.
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         LM = scripts.GetComponent<LevelManager>()!;
         CL = scripts.GetComponent<CacheLoader>()!;
         ChangeSprites();
@@ -75,7 +100,7 @@ public sealed class CanvasScript : Component
 
     public void MenuRestore() => Menus[ReEnable].SetActive(true);
 
-    public void MovingMenuEnable() => Menus[1].SetActive(true);
+    public void MovingMenuEnable() => Menus[InPlayMenu].SetActive(true);
 
     public void ChangeVolume()
     {

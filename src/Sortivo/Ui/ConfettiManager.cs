@@ -3,6 +3,7 @@ using System.Numerics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -31,8 +32,8 @@ public sealed class ConfettiManager : Component
 
     protected override void Awake()
     {
-        Cam = FindWithTag("MainCamera")!.GetComponent<Camera>()!;
-        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        Cam = FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
     }
 
     protected override void OnEnable()

@@ -1,6 +1,7 @@
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -18,7 +19,7 @@ public sealed class DirectTranslator : Component
 
     protected override void Awake()
     {
-        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         Text = GetComponent<UiText>()!;
     }
 

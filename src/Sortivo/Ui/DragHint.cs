@@ -4,6 +4,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -70,9 +71,9 @@ public sealed class DragHint : Component
 
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         LM = scripts.GetComponent<LevelManager>()!;
-        Cam = FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        Cam = FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         canvas = GetComponent<Canvas>();
     }
 

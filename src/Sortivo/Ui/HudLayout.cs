@@ -1,8 +1,9 @@
 using System.Numerics;
-using Sortivo.Player;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -65,7 +66,7 @@ public sealed class HudLayout : Component
     protected override void Awake()
     {
         canvas = GetComponent<Canvas>()!;
-        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         parts = [Pause, Clear, Restart, Progress, Marks];
         overhangs = [.. parts.Select(ScreenFit.Overhang)];
         Arrange();

@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -24,7 +25,7 @@ public sealed class LevelTitle : Component
 
     protected override void Awake()
     {
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         CL = scripts.GetComponent<CacheLoader>()!;
         LM = scripts.GetComponent<LevelManager>()!;
         Text = GetComponent<UiText>()!;

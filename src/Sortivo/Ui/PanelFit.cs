@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sortivo.Player;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -33,7 +34,7 @@ public sealed class PanelFit : Component
     protected override void Awake()
     {
         canvas = GetComponent<Canvas>()!;
-        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
 
         // How far the card reaches from the centre of its area, each way: the card's place and size
         // are fixed in the panel's units, so this never changes.

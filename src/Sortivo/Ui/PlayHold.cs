@@ -1,5 +1,6 @@
 using Sortivo.Level;
 using Sortivo.Platform.Scene;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -14,7 +15,7 @@ public sealed class PlayHold : Component
     /// <summary>The pause flag as the panel found it.</summary>
     public bool WasPlaying;
 
-    protected override void Awake() => LM = FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+    protected override void Awake() => LM = FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
 
     protected override void OnEnable()
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Sortivo.Level;
-using Sortivo.Player;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -52,7 +53,7 @@ public sealed class StartMenuLayout : Component
     protected override void Awake()
     {
         canvas = GetComponent<Canvas>()!;
-        var scripts = FindWithTag("Scripts")!;
+        var scripts = FindWithTag(SceneTags.Scripts)!;
         CL = scripts.GetComponent<CacheLoader>()!;
         LM = scripts.GetComponent<LevelManager>()!;
         parts = [Title, Play, Settings];

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Sortivo.Player;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
@@ -55,7 +56,7 @@ public sealed class Tooltip : Component
 
     protected override void Awake()
     {
-        CL = FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         var root = Transform;
         while (root.Parent != null)
         {

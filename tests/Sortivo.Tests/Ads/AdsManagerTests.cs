@@ -1,4 +1,5 @@
 using Sortivo.Tests.Net;
+using Sortivo.Ui;
 
 namespace Sortivo.Tests.Ads;
 
@@ -167,7 +168,7 @@ public sealed class AdsManagerTests
         scene.Run(0.1);
 
         Assert.Equal((0, 6, 0), (scene.Levels.Level, scene.Cache.AdCountdownRestart, scene.Cache.AdCountdownNext));
-        Assert.True(scene.Menus[1].ActiveSelf);
+        Assert.True(scene.Menus[CanvasScript.InPlayMenu].ActiveSelf);
     }
 
     [Fact]

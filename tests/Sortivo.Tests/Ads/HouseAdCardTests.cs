@@ -75,4 +75,31 @@ public sealed class HouseAdCardTests
         Run(Frame);
         Assert.False(card.StripShown);
     }
+
+    [Fact]
+    public void UntilTheGameHandsOverItsWords_TheCardAndTheStripNameTheApplication()
+    {
+        var named = new Engine(new EngineOptions { ApplicationName = "Parcel Pals" });
+        var host = named.CreateObject("Ads");
+        var house = host.AddComponent<HouseAdNetwork>();
+        house.Settings = new HouseAdSettings { LoadSeconds = 0.1, CountdownSeconds = 2 };
+        var namedCard = host.AddComponent<HouseAdCard>();
+        named.StartScene();
+        var banner = house.CreateBannerAtBottom("b");
+        banner.Load(AdRequest.Build());
+        var ad = house.CreateInterstitial("i");
+        ad.Load(AdRequest.Build());
+        for (var t = 0.0; t < 0.2; t += Frame)
+        {
+            named.Step(Frame);
+        }
+
+        banner.Show();
+        ad.Show();
+        named.Step(Frame);
+
+        var texts = host.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("Parcel Pals · house advert", texts);
+        Assert.Contains("A word from Parcel Pals", texts);
+    }
 }

@@ -63,13 +63,13 @@ public sealed class AdvertRunTests
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path });
         engine.Log.Echo = false;
         engine.Network.InterfaceCheck = () => true;
-        GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, DataDir = data.Path, Seed = 1 }, GameSettings.Load(file, engine.Log));
+        GameScene.Build(engine, seed: 1, settings: GameSettings.Load(file, engine.Log));
         var stats = new RunStats();
         var player = new AutoPlayer(engine, stats, 15);
 
         HeadlessHost.Run(engine, new HostOptions { Frames = FrameCap, AfterFrame = _ => player.AfterFrame() });
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         Assert.Equal(1, server.Requests);
         Assert.Equal((2, 6), (cache.AdCDNext, cache.AdCDRestart));

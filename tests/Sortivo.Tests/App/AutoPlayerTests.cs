@@ -195,7 +195,7 @@ public sealed class AutoPlayerTests
                     Assert.Contains(held, level!.CurrentBoxes);
 
                     // In a wide window boxes show before they reach the playfield; those are left alone.
-                    var camera = engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+                    var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
                     Assert.InRange(held.Transform.Position.X, -BoxManager.HalfWidth(camera), BoxManager.HalfWidth(camera));
                 }
             },
@@ -264,9 +264,9 @@ public sealed class AutoPlayerTests
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { Headless = true, Autoplay = true, StartLevel = block, DataDir = data.Path, Seed = 1 });
+        GameScene.Build(engine, startLevel: block, seed: 1);
         engine.StartScene();
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var level = scripts.GetComponent<LevelManager>()!;
         setUp?.Invoke(level);
         var stats = new RunStats();

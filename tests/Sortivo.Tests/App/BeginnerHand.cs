@@ -6,6 +6,7 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Tests.App;
 
@@ -85,9 +86,9 @@ internal sealed class BeginnerHand(Engine engine, double reactionSeconds = Begin
             return;
         }
 
-        if (storage!.Menus[1].ActiveSelf || storage.Menus[2].ActiveSelf)
+        if (storage!.Menus[ItemStorage.WinMenu].ActiveSelf || storage.Menus[ItemStorage.FailMenu].ActiveSelf)
         {
-            Won = storage.Menus[1].ActiveSelf;
+            Won = storage.Menus[ItemStorage.WinMenu].ActiveSelf;
             engine.Quit();
             return;
         }
@@ -293,11 +294,11 @@ internal sealed class BeginnerHand(Engine engine, double reactionSeconds = Begin
             return true;
         }
 
-        var scripts = engine.FindWithTag("Scripts");
+        var scripts = engine.FindWithTag(SceneTags.Scripts);
         level = scripts?.GetComponent<LevelManager>();
         storage = scripts?.GetComponent<ItemStorage>();
         cache = scripts?.GetComponent<CacheLoader>();
-        camera = engine.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        camera = engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         return level != null && storage != null && cache != null && camera != null;
     }
 

@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
@@ -43,9 +42,9 @@ public sealed class BeginnerHandTests(ITestOutputHelper output)
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = 540, ScreenHeight = 960 });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { Headless = true, StartLevel = label - 1, DataDir = data.Path, Seed = 1 });
+        GameScene.Build(engine, startLevel: label - 1, seed: 1);
         engine.StartScene();
-        var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+        var level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
         var hand = new BeginnerHand(engine, reactionSeconds);
         HeadlessHost.Run(engine, new HostOptions { Width = 540, Height = 960, Frames = FrameCap, AfterFrame = _ => hand.AfterFrame() });
         Assert.True(hand.Won != null, "no result within the frame cap");

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Sortivo.App;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.App;
@@ -12,8 +13,8 @@ public class RunReportTests
     public void ValueFields_AreWrittenUnderTheirNames_LongListsSummarised()
     {
         var engine = TestEngine.Create();
-        var scripts = engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         var level = scripts.AddComponent<LevelManager>();
         level.Lines.AddRange(Enumerable.Range(0, 60).Select(i => $"line {i}"));
         level.Lanes.Add([1, 2]);

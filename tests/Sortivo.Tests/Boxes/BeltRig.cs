@@ -21,8 +21,8 @@ internal sealed class BeltRig
     {
         Frame = frame;
         Engine = TestEngine.Create();
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         Level = scripts.AddComponent<LevelManager>();
     }
 

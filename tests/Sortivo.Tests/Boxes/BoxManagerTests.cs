@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortivo.Boxes;
+using Sortivo.Level;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Tests.Support;
@@ -63,7 +64,7 @@ public sealed class BoxManagerTests
             Assert.All(system.Particles, p => Assert.Equal(BoxScene.Palette[3], p.Color));
         }
 
-        Assert.Equal(Color.White, scene.Storage.MiscItems[0].GetComponent<ParticleSystem>()!.StartColor);
+        Assert.Equal(Color.White, scene.Storage.MiscItems[ItemStorage.DeliveryBurstItem].GetComponent<ParticleSystem>()!.StartColor);
     }
 
     [Fact]

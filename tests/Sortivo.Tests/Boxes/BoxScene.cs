@@ -7,6 +7,7 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Boxes;
@@ -36,15 +37,15 @@ internal sealed class BoxScene : IDisposable
         Engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = DataDirectory, ScreenWidth = 500, ScreenHeight = 1000 });
         Engine.Log.Echo = false;
 
-        var cameraObject = Engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = Engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 15, -5);
         cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
         Camera = cameraObject.AddComponent<Camera>();
         Camera.OrthographicSize = 10;
 
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         Storage = scripts.AddComponent<ItemStorage>();
         Storage.Levels = [Layout()];
         Storage.Boxes = [Engine.CreateTemplate("Parcel")];

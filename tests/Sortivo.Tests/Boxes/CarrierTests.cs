@@ -171,7 +171,7 @@ public class CarrierTests
 
         rig.Step(1);
 
-        Assert.Equal(1.25f, material.GetFloat("_Speed"));
+        Assert.Equal(1.25f, material.GetFloat(Material.BeltSpeed));
         Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Message.Contains("needs to be attached", StringComparison.Ordinal));
     }
 

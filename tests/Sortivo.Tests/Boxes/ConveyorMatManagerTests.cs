@@ -48,10 +48,10 @@ public class ConveyorMatManagerTests
         rig.Play(false, 3f);
         rig.Step(1);
 
-        Assert.Equal(3f, sharedMaterial.GetFloat("_Speed"));
+        Assert.Equal(3f, sharedMaterial.GetFloat(Material.BeltSpeed));
         var ownMaterial = own.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.NotSame(sharedMaterial, ownMaterial);
-        Assert.Equal(-3f, ownMaterial.GetFloat("_Speed"));
+        Assert.Equal(-3f, ownMaterial.GetFloat(Material.BeltSpeed));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -14,9 +13,9 @@ internal sealed class GameRig
         Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         Engine.Log.Echo = false;
         Engine.Network.Offline = true;
-        GameScene.Build(Engine, new GameOptions { StartLevel = startLevel, DataDir = dataDirectory });
+        GameScene.Build(Engine, startLevel: startLevel);
         Engine.StartScene();
-        var scripts = Engine.FindWithTag("Scripts")!;
+        var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;
         Adder = scripts.GetComponent<LevelAdder>()!;
         Storage = scripts.GetComponent<ItemStorage>()!;
@@ -31,8 +30,11 @@ internal sealed class GameRig
     public ItemStorage Storage { get; }
 
     /// <summary>Line <paramref name="offset"/> of block <paramref name="k"/> of the script.</summary>
-    public string Line(int k, int offset) => Levels.LevelLines[(k * 9) + offset];
+    public string Line(int k, int offset) => Levels.LevelLines[LevelBlock.FirstLine(k) + offset];
+
+    /// <summary>Block <paramref name="k"/> of the script, as the level controller reads it.</summary>
+    public LevelBlock Block(int k) => LevelBlock.Read(Levels.LevelLines, LevelBlock.FirstLine(k));
 
     /// <summary>The layout template that block <paramref name="k"/> names.</summary>
-    public string LayoutOf(int k) => Storage.Levels[int.Parse(Line(k, 1), System.Globalization.CultureInfo.InvariantCulture)].Name;
+    public string LayoutOf(int k) => Storage.Levels[Block(k).Layout].Name;
 }

@@ -46,7 +46,7 @@ public sealed class GeneratorDriverTests
 
         // The new layout's level loads once the camera has arrived there.
         game.Engine.StepFrames(60 * 4);
-        Assert.Equal(ScriptText.Lanes(game.Line(31, 3)), levels.BoxesInOrder);
+        Assert.Equal(game.Block(31).BoxTypes, levels.BoxesInOrder);
         Assert.Empty(game.Adder.InQueue);
         game.Engine.StepFrames(60 * 4);
         Assert.All(levels.BoxesSpawned, spawned => Assert.True(spawned >= 2));

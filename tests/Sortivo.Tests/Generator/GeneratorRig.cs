@@ -2,6 +2,7 @@ using System.Reflection;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
+using Sortivo.Scene;
 using Sortivo.Tests.Level;
 
 namespace Sortivo.Tests.Generator;
@@ -19,8 +20,8 @@ internal sealed class GeneratorRig
         Seed = seed;
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Log.Echo = false;
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();
         Levels = scripts.AddComponent<LevelManager>();
         Levels.LevelInfo = Script.Text(script ?? Script.Plain(blocks));
@@ -40,7 +41,7 @@ internal sealed class GeneratorRig
     public string[] Generate(int level, int code)
     {
         Adder.GenerateLevel(level, code);
-        return [.. Levels.LevelLines.TakeLast(9)];
+        return [.. Levels.LevelLines.TakeLast(LevelBlock.LineCount)];
     }
 
     /// <summary>A field that only the component itself uses, read under its design name.</summary>

@@ -16,7 +16,7 @@ internal sealed class BarScene
         Engine = new Engine();
         Engine.Log.Echo = false;
         var camera = Engine.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.5f, 0.5f, 0.5f);
 

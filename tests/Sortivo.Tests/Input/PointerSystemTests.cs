@@ -195,8 +195,8 @@ public class PointerSystemTests
     {
         var engine = TestEngine.Create();
         engine.Screen.Resize(540, 960);
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 15, -5);
         cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();

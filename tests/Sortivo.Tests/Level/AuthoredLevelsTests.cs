@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Scene;
@@ -20,11 +19,11 @@ public sealed class AuthoredLevelsTests
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = data.Path });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
+        GameScene.Build(engine, startLevel: block);
         engine.StartScene();
-        var level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
-        var layoutIndex = int.Parse(level.LevelLines[(block * 9) + 1], System.Globalization.CultureInfo.InvariantCulture);
+        var level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
+        var layoutIndex = LevelBlock.Read(level.LevelLines, LevelBlock.FirstLine(block)).Layout;
 
         engine.StepFrames(2);
         level.TimeUpdate(true);

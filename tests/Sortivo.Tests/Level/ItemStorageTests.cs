@@ -1,6 +1,7 @@
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
+using Sortivo.Scene;
 
 namespace Sortivo.Tests.Level;
 
@@ -56,7 +57,7 @@ public class ItemStorageTests
     public void Creation_SetsFrameRateAndQuality_AndStartsWithEmptyLists()
     {
         var (engine, _) = Scene(540, 960, 10);
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
 
         Assert.Equal(60, engine.TargetFrameRate);
         Assert.Equal(1, engine.QualityLevel);
@@ -68,12 +69,12 @@ public class ItemStorageTests
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
-        var cameraObject = engine.CreateObject("MainCamera");
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
+        cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = size;
-        var scripts = engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();
         engine.StartScene();
         return (engine, camera);

@@ -40,13 +40,13 @@ internal sealed class LevelScene : IDisposable
         Engine = new Engine(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
         Engine.Log.Echo = false;
 
-        Camera = Engine.CreateObject("MainCamera");
-        Camera.Tag = "MainCamera";
+        Camera = Engine.CreateObject(Sortivo.Platform.Rendering.Camera.MainCameraTag);
+        Camera.Tag = Sortivo.Platform.Rendering.Camera.MainCameraTag;
         Camera.Transform.Position = new Vector3(0, 15, -5);
         Camera.AddComponent<Camera>().OrthographicSize = 10;
 
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         Storage = scripts.AddComponent<ItemStorage>();
         Storage.Levels = [Layout("TwoLanes", outlines: 3, lanes: 2), Layout("OneLane", outlines: 2, lanes: 1)];
         Storage.Boxes = [.. Enumerable.Range(0, 6).Select(BoxTemplate)];
@@ -106,7 +106,7 @@ internal sealed class LevelScene : IDisposable
     public const int MoveFrames = 102;
 
     /// <summary>An interface object by its name, shown or not.</summary>
-    public GameObject Find(string name) => FindIn(Display.GameObject, name) ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
+    public GameObject Find(string name) => Display.Transform.FindDescendant(name)?.GameObject ?? throw new InvalidOperationException($"No \"{name}\" in the interface.");
 
     /// <summary>Clicks a control of the interface directly, wherever it is.</summary>
     public void Click(string name) => Find(name).GetComponent<UiButton>()!.Click();
@@ -197,24 +197,5 @@ internal sealed class LevelScene : IDisposable
         box.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
         box.AddComponent<Rigidbody>().UseGravity = false;
         return box;
-    }
-
-    /// <summary>An object by its name anywhere below <paramref name="root"/>, shown or not.</summary>
-    public static GameObject? FindIn(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (FindIn(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

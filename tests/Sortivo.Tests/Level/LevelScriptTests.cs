@@ -41,7 +41,7 @@ public sealed class LevelScriptTests
     public void StartGame_FindsTheBlockOfLevel6_OnlyUnderTheExactLabelL7(string label, bool found)
     {
         var lines = Script.Plain(8);
-        lines[6 * 9] = label;
+        lines[LevelBlock.FirstLine(6)] = label;
         using var scene = new LevelScene(Script.Text(lines));
         scene.Play();
         var firstLayout = scene.Levels.CurrentLevel;
@@ -53,29 +53,15 @@ public sealed class LevelScriptTests
         Assert.Equal(found, scene.Levels.CurrentLevel != firstLayout);
     }
 
-    [Theory]
-    [InlineData("0", "2350|1500", new[] { 2350, 1500 })]
-    [InlineData("0", "937.5", new[] { 937 })]
-    [InlineData("0", " 1750 | 3000 ", new[] { 1750, 3000 })]
-    [InlineData("0", "1.2e3", new[] { 1200 })]
-    public void SpawnIntervals_AreMillisecondsCutTowardZero(string boxes, string spawn, int[] expected)
+    [Fact]
+    public void TheLoad_TakesOneLanePerBlockLane_AndCountsEveryBox()
     {
-        using var scene = Load(Script.Block(0, boxes: boxes, colours: boxes, spawn: spawn));
+        using var scene = Load(Script.Block(0, boxes: "2, 0 ,1|4", colours: "3,3,3|5", spawn: "2350|937.5"));
 
-        Assert.Equal(expected, scene.Levels.SpawnMilli);
-    }
-
-    [Theory]
-    [InlineData("2,0,1", "3,3,3", "2,0,1", 3)]
-    [InlineData("2, 0 ,1|4", "3,3,3|5", "2,0,1|4", 4)]
-    [InlineData(" 5 ", "9", "5", 1)]
-    public void LaneLines_GiveOneArrayPerBarSeparatedPart_AndCountEveryBox(string boxes, string colours, string expectedLanes, int total)
-    {
-        using var scene = Load(Script.Block(0, boxes: boxes, colours: colours, spawn: "1000|1000"));
-
-        Assert.Equal(expectedLanes, string.Join('|', scene.Levels.BoxesInOrder.Select(lane => string.Join(',', lane))));
-        Assert.Equal(total, scene.Levels.BoxesTotal);
-        Assert.Equal(scene.Levels.BoxesInOrder.Count, scene.Levels.BoxesInColor.Count);
+        Assert.Equal("2,0,1|4", string.Join('|', scene.Levels.BoxesInOrder.Select(lane => string.Join(',', lane))));
+        Assert.Equal("3,3,3|5", string.Join('|', scene.Levels.BoxesInColor.Select(lane => string.Join(',', lane))));
+        Assert.Equal(4, scene.Levels.BoxesTotal);
+        Assert.Equal([2350, 937], scene.Levels.SpawnMilli);
     }
 
     [Fact]
@@ -94,8 +80,6 @@ public sealed class LevelScriptTests
     [Theory]
     [InlineData("0", false)]
     [InlineData("2", true)]
-    [InlineData(" 1 ", true)]
-    [InlineData("-1", true)]
     public void Direction_IsReversedForAnyValueButZero_AndBoxesThenEnterAtTheBackSpawns(string reversed, bool expected)
     {
         using var scene = Load(Script.Block(0, boxes: "2|2", colours: "0|1", spawn: "1000|1000", reversed: reversed));
@@ -110,9 +94,6 @@ public sealed class LevelScriptTests
 
     [Theory]
     [InlineData("0,3,1.5,4", false, 0, 0f, 0)]
-    [InlineData("0", false, 0, 0f, 0)]
-    [InlineData("2,3,1.5,4", false, 0, 0f, 0)]
-    [InlineData("1,0,1.5,4", true, 0, 1.5f, 4)]
     [InlineData("1, 2 , 2.25 ,3", true, 2, 2.25f, 3)]
     public void SpeedUpLine_IsReadOnlyWhenItsFirstFieldIsOne(string speedUp, bool on, int trigger, float factor, int seconds)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Tests.Support;
+using Sortivo.Ui;
 
 namespace Sortivo.Tests.Level;
 
@@ -37,17 +39,17 @@ public sealed class TransitionTests
     public void TheOverlay_DarkensInTwentySteps_WhilePlayGoesOn_AndThePanelHiddenDuringTheFadeReturns()
     {
         using var scene = new LevelScene(Script.Text(Script.Block(0))).Play();
-        var overlay = scene.Storage.Menus[3];
+        var overlay = scene.Storage.Menus[ItemStorage.DarkOverlayMenu];
         var alphas = new List<float>();
         Result(scene, lost: false);
 
-        for (var frame = 0; frame < LevelScene.FadeFrames && scene.Storage.Menus[1].ActiveSelf == false; frame++)
+        for (var frame = 0; frame < LevelScene.FadeFrames && scene.Storage.Menus[ItemStorage.WinMenu].ActiveSelf == false; frame++)
         {
             scene.Engine.StepFrames(1);
-            Assert.True(scene.Levels.GameEnabled || scene.Storage.Menus[1].ActiveSelf);
+            Assert.True(scene.Levels.GameEnabled || scene.Storage.Menus[ItemStorage.WinMenu].ActiveSelf);
             if (overlay.ActiveSelf)
             {
-                Assert.False(scene.Storage.Menus[4].ActiveSelf);
+                Assert.False(scene.Storage.Menus[ItemStorage.InPlayControlsMenu].ActiveSelf);
                 var alpha = overlay.GetComponent<UiImage>()!.Color.A;
                 if (alphas.Count == 0 || alphas[^1] != alpha)
                 {
@@ -59,7 +61,7 @@ public sealed class TransitionTests
         Assert.Equal(Enumerable.Range(1, 19).Select(k => 0.025f * k), alphas, new Near(1e-5f));
         Assert.Equal(new Color(0, 0, 0, 0.5f), overlay.GetComponent<UiImage>()!.Color);
         Assert.False(overlay.ActiveSelf);
-        Assert.True(scene.Storage.Menus[4].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.InPlayControlsMenu].ActiveSelf);
     }
 
     [Fact]
@@ -71,19 +73,19 @@ public sealed class TransitionTests
         scene.Levels.TimeUpdate(false);
 
         scene.Engine.StepFrames(LevelScene.FadeFrames * 3);
-        Assert.False(scene.Storage.Menus[2].ActiveSelf);
-        Assert.True(scene.Storage.Menus[3].ActiveSelf);
+        Assert.False(scene.Storage.Menus[ItemStorage.FailMenu].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.DarkOverlayMenu].ActiveSelf);
 
         scene.Levels.TimeUpdate(true);
         scene.Engine.StepFrames(LevelScene.FadeFrames);
-        Assert.True(scene.Storage.Menus[2].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.FailMenu].ActiveSelf);
     }
 
     [Fact]
     public void DeliveryBursts_AreGoneWithTheResultMenu_AndOnesThatRemovedThemselvesCauseNothing()
     {
         using var scene = new LevelScene(Script.Text(Script.Block(0))).Play();
-        var bursts = Enumerable.Range(0, 3).Select(i => scene.Engine.Instantiate(scene.Storage.MiscItems[0], new Vector3(i, 0, 0), Quaternion.Identity)).ToList();
+        var bursts = Enumerable.Range(0, 3).Select(i => scene.Engine.Instantiate(scene.Storage.MiscItems[ItemStorage.DeliveryBurstItem], new Vector3(i, 0, 0), Quaternion.Identity)).ToList();
         scene.Levels.Particles.AddRange(bursts);
         scene.Engine.Destroy(bursts[1]);
         scene.Engine.StepFrames(1);
@@ -92,7 +94,7 @@ public sealed class TransitionTests
         Result(scene, lost: false);
         scene.Engine.StepFrames(LevelScene.FadeFrames);
 
-        Assert.True(scene.Storage.Menus[1].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.WinMenu].ActiveSelf);
         Assert.All(bursts, b => Assert.True(b.IsDestroyed));
         Assert.Empty(scene.Levels.Particles);
         Assert.Equal("", string.Join("\n", scene.Engine.Log.Entries.Where(e => e.Level >= Platform.LogLevel.Error).Select(e => e.Message)));
@@ -119,9 +121,9 @@ public sealed class TransitionTests
         scene.Engine.StepFrames(LevelScene.FadeFrames);
 
         Assert.Equal(enabled ? 1 : 0, vibrations);
-        Assert.True(scene.Storage.Menus[2].ActiveSelf);
-        Assert.False(scene.Storage.Menus[3].ActiveSelf);
-        Assert.True(scene.Storage.Menus[4].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.FailMenu].ActiveSelf);
+        Assert.False(scene.Storage.Menus[ItemStorage.DarkOverlayMenu].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.InPlayControlsMenu].ActiveSelf);
         Assert.False(scene.Levels.GameEnabled);
     }
 
@@ -147,7 +149,7 @@ public sealed class TransitionTests
         Assert.Equal(15, halfway.Y, 4);
         Assert.False(first.IsDestroyed);
         Assert.Same(first, scene.Levels.OldLevel);
-        Assert.False(scene.Storage.Menus[0].ActiveSelf);
+        Assert.False(scene.Storage.Menus[ItemStorage.InPlayMenu].ActiveSelf);
         Assert.False(scene.Levels.GameEnabled);
 
         scene.Engine.StepFrames(LevelScene.MoveFrames - 50);
@@ -158,7 +160,7 @@ public sealed class TransitionTests
         Assert.Equal("OneLane", scene.Levels.CurrentLevel!.Name);
         var box = Assert.Single(scene.Levels.CurrentBoxes);
         Assert.Equal(LevelScene.FrontSpawn(0) + new Vector3(0, 0, 20), box.Transform.Position);
-        Assert.True(scene.Display.Menus[1].ActiveSelf);
+        Assert.True(scene.Display.Menus[CanvasScript.InPlayMenu].ActiveSelf);
         Assert.True(scene.Levels.GameEnabled);
         Assert.Equal(turn, scene.Camera.Transform.Rotation);
     }

@@ -1,3 +1,4 @@
+using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Share;
 using Sortivo.Player;
@@ -201,13 +202,13 @@ public sealed class CacheLoaderTests
         using var scene = new LevelScene(Script.Text(Resource), s =>
             s.Storage.Menus = [.. Enumerable.Range(0, 6).Select(i => s.Engine.CreateObject($"Menu{i}"))]);
         scene.Engine.StepFrames(1);
-        Assert.True(scene.Storage.Menus[5].ActiveSelf);
+        Assert.True(scene.Storage.Menus[ItemStorage.AdvertSpaceMenu].ActiveSelf);
 
         scene.Cache.AdsRemoval();
 
         Assert.True(WritesOn(scene));
         Assert.False(SaveSystem.LoadPlayer(scene.DataDirectory)!.AdsEnabled);
-        Assert.False(scene.Storage.Menus[5].ActiveSelf);
+        Assert.False(scene.Storage.Menus[ItemStorage.AdvertSpaceMenu].ActiveSelf);
     }
 
     private static LevelScene Settled()

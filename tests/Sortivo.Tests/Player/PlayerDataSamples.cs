@@ -1,3 +1,4 @@
+using Sortivo.Level;
 using Sortivo.Player;
 
 namespace Sortivo.Tests.Player;
@@ -21,9 +22,9 @@ internal static class PlayerDataSamples
 
     /// <summary>Level-script-like lines, every seventh one with text outside ASCII, a few empty.</summary>
     public static IEnumerable<string> Lines(int count) =>
-        Enumerable.Range(0, count).Select(i => (i % 9) switch
+        Enumerable.Range(0, count).Select(i => (i % LevelBlock.LineCount) switch
         {
-            0 => $"L{i / 9 + 1}",
+            0 => LevelBlock.Label(LevelBlock.Count(i)),
             4 => "",
             _ when i % 7 == 0 => $"{i},Überraschung,ça,€{i % 10}",
             _ => $"{i % 31},{i % 5},{i % 3}",

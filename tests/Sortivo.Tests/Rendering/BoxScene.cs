@@ -17,7 +17,7 @@ internal sealed class BoxScene
         Engine.Log.Echo = false;
 
         var cameraObject = Engine.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 15, -5);
         cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
         Camera = cameraObject.AddComponent<Camera>();

@@ -77,7 +77,7 @@ public sealed class ParticleDrawingTests : IDisposable
     {
         var engine = new Engine(new EngineOptions { Seed = 3 });
         var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 15, -5);
         cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();

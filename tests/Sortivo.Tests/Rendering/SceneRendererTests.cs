@@ -224,7 +224,7 @@ public sealed class SceneRendererTests : IDisposable
         engine.Time.TimeScale = timeScale;
         AddCamera(engine, new Vector3(0, 10, 0), new Vector3(90, 0, 0), 5);
         var material = new Material("Belt", new Color(0.5f, 0.5f, 0.55f), MaterialShader.Belt);
-        material.SetFloat("_Speed", speed);
+        material.SetFloat(Material.BeltSpeed, speed);
         var belt = engine.CreateObject("Belt");
         belt.Transform.LocalScale = new Vector3(2, 0.2f, 8);
         belt.AddComponent<MeshRenderer>().SharedMaterial = material;
@@ -289,7 +289,7 @@ public sealed class SceneRendererTests : IDisposable
     private static Camera AddCamera(Engine engine, Vector3 position, Vector3 euler, float size)
     {
         var obj = engine.CreateObject("Main Camera");
-        obj.Tag = "MainCamera";
+        obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = euler;
         var camera = obj.AddComponent<Camera>();

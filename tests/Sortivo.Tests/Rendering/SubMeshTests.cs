@@ -84,7 +84,7 @@ public sealed class SubMeshTests : IDisposable
     private static Camera AddCamera(Engine engine)
     {
         var obj = engine.CreateObject("Main Camera");
-        obj.Tag = "MainCamera";
+        obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = new Vector3(0, 0, -10);
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = 3;

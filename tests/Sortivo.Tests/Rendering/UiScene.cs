@@ -26,7 +26,7 @@ internal sealed class UiScene
         Engine = new Engine();
         Engine.Log.Echo = false;
         var camera = Engine.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().BackgroundColor = Backdrop;
 

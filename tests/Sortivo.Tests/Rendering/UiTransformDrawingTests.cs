@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
@@ -64,7 +63,7 @@ public sealed class UiTransformDrawingTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(directory, $"data-{peak}") });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var play = Find(engine.Roots.Single(r => r.Name == "Display"), "Play")!;
         UiBox bounds = default;
 
@@ -116,7 +115,7 @@ public sealed class UiTransformDrawingTests : IDisposable
     {
         var engine = new Engine();
         engine.Log.Echo = false;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var clip = Find(engine.Roots.Single(r => r.Name == "Display"), "Play")!.GetComponent<Animation>()!.Clip!;
         return clip.ScaleKeys.Max(k => k.Scale.X);
     });

@@ -23,13 +23,13 @@ internal sealed class ContentScene
     public ContentScene()
     {
         Engine = TestEngine.Create();
-        var camera = Engine.CreateObject("MainCamera");
-        camera.Tag = "MainCamera";
+        var camera = Engine.CreateObject(Camera.MainCameraTag);
+        camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = GameScene.CameraPosition;
         camera.Transform.EulerAngles = GameScene.CameraAngles;
         camera.AddComponent<Camera>().OrthographicSize = 10;
-        var scripts = Engine.CreateObject("Scripts");
-        scripts.Tag = "Scripts";
+        var scripts = Engine.CreateObject(SceneTags.Scripts);
+        scripts.Tag = SceneTags.Scripts;
         Storage = scripts.AddComponent<ItemStorage>();
         Level = scripts.AddComponent<LevelManager>();
         SceneContent.Fill(Engine, Storage);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Tests.Support;
 
@@ -10,7 +11,7 @@ public class DeliveryBurstTests
     public void Burst_HasParticlesOnItselfAndTwoChildren_NoneDestroyingItself()
     {
         var scene = new ContentScene();
-        var burst = scene.Storage.MiscItems[0];
+        var burst = scene.Storage.MiscItems[ItemStorage.DeliveryBurstItem];
 
         Assert.False(burst.ActiveSelf);
         Assert.NotNull(burst.GetComponent<ParticleSystem>());
@@ -24,7 +25,7 @@ public class DeliveryBurstTests
         var scene = new ContentScene();
         scene.Engine.StepFrames(1);
         var colour = scene.Storage.Colors[3];
-        var copy = scene.Engine.Instantiate(scene.Storage.MiscItems[0], new Vector3(1, 0.5f, 2), Quaternion.Identity);
+        var copy = scene.Engine.Instantiate(scene.Storage.MiscItems[ItemStorage.DeliveryBurstItem], new Vector3(1, 0.5f, 2), Quaternion.Identity);
         var systems = new[] { copy.GetComponent<ParticleSystem>()! }.Concat(copy.Transform.Children.Select(c => c.GameObject.GetComponent<ParticleSystem>()!)).ToArray();
         foreach (var system in systems)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
@@ -42,11 +41,11 @@ public sealed class FeedbackLookTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960 });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
-        var scripts = engine.FindWithTag("Scripts")!;
+        GameScene.Build(engine);
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var storage = scripts.GetComponent<ItemStorage>()!;
-        var camera = engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         GameObject? wrongPad = null, rightPad = null;
         GameObject? runaway = null;
 
@@ -99,8 +98,8 @@ public sealed class FeedbackLookTests : IDisposable
         Assert.True(other < 0.02, $"{other:P0} of the left edge shows red");
 
         // Two marks earned, one free: the free one is faint, with nothing bright on it.
-        var earned = storage.MiscItems[1].GetComponent<UiRect>()!.ScreenBox;
-        var free = storage.MiscItems[3].GetComponent<UiRect>()!.ScreenBox;
+        var earned = storage.MiscItems[ItemStorage.FailMarkItem].GetComponent<UiRect>()!.ScreenBox;
+        var free = storage.MiscItems[ItemStorage.FailMarkItem + 2].GetComponent<UiRect>()!.ScreenBox;
         var earnedBright = Share(shot, Pixels(shot, earned), p => Brightness(p) > 600 || IsAlarm(p));
         var freeBright = Share(shot, Pixels(shot, free), p => Brightness(p) > 450 || IsAlarm(p));
         Assert.True(earnedBright > 0.3, $"the earned mark is bright over only {earnedBright:P0}");

@@ -1,5 +1,4 @@
 using Sortivo.Ads;
-using Sortivo.App;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -19,9 +18,9 @@ public sealed class GameSceneTests
     {
         var engine = new Engine();
 
-        GameScene.Build(engine, new GameOptions { StartLevel = startLevel });
+        GameScene.Build(engine, startLevel: startLevel);
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource)];
         Assert.Equal(order, scripts.Components.Select(c => c.GetType()));
         Assert.All(scripts.Components, c => Assert.Equal(c is not GoogleAdsManager, c.Enabled));
@@ -52,10 +51,10 @@ public sealed class GameSceneTests
         engine.Log.Echo = false;
         engine.Network.Offline = true;
 
-        GameScene.Build(engine, new GameOptions { DataDir = data.Path }, GameSettings.Load(file, engine.Log));
+        GameScene.Build(engine, settings: GameSettings.Load(file, engine.Log));
         engine.StartScene();
 
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         Assert.Equal("http://127.0.0.1:9/vyra/mngr/?app=success", cache.RemoteConfigUrl);
         Assert.Equal(("https://example.org/get", "https://example.org/ios", "https://example.org/android"), (cache.DownloadLink, cache.iOSAppleLink, cache.AndroidGoogleLink));
@@ -70,9 +69,9 @@ public sealed class GameSceneTests
     {
         var engine = new Engine();
 
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
-        var cache = engine.FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        var cache = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         var plain = new CacheLoader();
         Assert.Equal((plain.DownloadLink, plain.iOSAppleLink, plain.AndroidGoogleLink), (cache.DownloadLink, cache.iOSAppleLink, cache.AndroidGoogleLink));
         var address = new Uri(cache.RemoteConfigUrl);

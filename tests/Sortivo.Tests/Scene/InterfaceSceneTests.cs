@@ -1,6 +1,5 @@
 using Sortivo.Ads;
 using System.Reflection;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -24,14 +23,14 @@ public sealed class InterfaceSceneTests
         Assert.Equal(
             ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt", "RemoveAdsPrompt"],
             display.Menus.Select(m => m.Name));
-        Assert.Equal("Delivery burst", storage.MiscItems[0].Name);
-        Assert.All(storage.MiscItems.Skip(1).Take(3), m => Assert.Equal(SpriteShape.Cross, m.GetComponent<UiImage>()!.Sprite!.Shape));
-        Assert.Same(display, storage.MiscItems[4].GetComponent<CanvasScript>());
-        var cache = engine.FindWithTag("Scripts")!.GetComponent<CacheLoader>()!;
+        Assert.Equal("Delivery burst", storage.MiscItems[ItemStorage.DeliveryBurstItem].Name);
+        Assert.All(storage.MiscItems.Skip(ItemStorage.FailMarkItem).Take(3), m => Assert.Equal(SpriteShape.Cross, m.GetComponent<UiImage>()!.Sprite!.Shape));
+        Assert.Same(display, storage.MiscItems[ItemStorage.DisplayItem].GetComponent<CanvasScript>());
+        var cache = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
         Assert.Equal(("StartMenu", "UpdatePrompt"), (cache.StartMenu!.Name, cache.UpdateMenu!.Name));
-        Assert.NotNull(storage.Menus[3].GetComponent<UiImage>());
-        Assert.Same(display.Menus[8], storage.Menus[1].GetComponent<ConfettiManager>()!.Menu1);
-        Assert.Same(display.Menus[7], storage.Menus[1].GetComponent<ConfettiManager>()!.Menu2);
+        Assert.NotNull(storage.Menus[ItemStorage.DarkOverlayMenu].GetComponent<UiImage>());
+        Assert.Same(display.Menus[CanvasScript.RatePromptMenu], storage.Menus[ItemStorage.WinMenu].GetComponent<ConfettiManager>()!.Menu1);
+        Assert.Same(display.Menus[CanvasScript.WinNextMenu], storage.Menus[ItemStorage.WinMenu].GetComponent<ConfettiManager>()!.Menu2);
         Assert.Equal(4, display.Icons.Count);
     }
 
@@ -77,10 +76,10 @@ public sealed class InterfaceSceneTests
     public void TheDisplay_ComesAfterScripts_SoItsIconsReadTheLoadedSettings()
     {
         var engine = new Engine();
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         var names = engine.Roots.Select(r => r.Name).ToList();
-        Assert.True(names.IndexOf("Scripts") < names.IndexOf("Display"));
+        Assert.True(names.IndexOf(SceneTags.Scripts) < names.IndexOf("Display"));
     }
 
     [Fact]
@@ -99,8 +98,8 @@ public sealed class InterfaceSceneTests
     {
         var engine = new Engine();
         engine.Log.Echo = false;
-        GameScene.Build(engine, new GameOptions());
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        GameScene.Build(engine);
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         return (engine, storage, engine.Roots.Single(r => r.Name == "Display").GetComponent<CanvasScript>()!);
     }
 }

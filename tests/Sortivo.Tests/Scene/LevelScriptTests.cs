@@ -12,7 +12,7 @@ public partial class LevelScriptTests
     private static readonly string Text = SceneContent.LevelInfo();
     private static readonly string[] Lines = Text.Split('\n');
 
-    public static IEnumerable<object[]> Blocks => Enumerable.Range(0, Lines.Length / 9).Select(k => new object[] { k });
+    public static IEnumerable<object[]> Blocks => Enumerable.Range(0, LevelBlock.Count(Lines.Length)).Select(k => new object[] { k });
 
     [Fact]
     public void Script_IsWholeBlocksOfNineLines_AtLeast31_WithoutEmptyLinesCarriageReturnsOrAFinalLineBreak()
@@ -20,8 +20,8 @@ public partial class LevelScriptTests
         Assert.NotEmpty(Text);
         Assert.DoesNotContain('\r', Text);
         Assert.False(Text.EndsWith('\n'), "a final line break would shift every generated batch by one line");
-        Assert.Equal(0, Lines.Length % 9);
-        Assert.InRange(Lines.Length / 9, 31, int.MaxValue);
+        Assert.Equal(0, Lines.Length % LevelBlock.LineCount);
+        Assert.InRange(LevelBlock.Count(Lines.Length), 31, int.MaxValue);
         Assert.DoesNotContain(Lines, l => l.Trim().Length == 0);
     }
 
@@ -30,7 +30,7 @@ public partial class LevelScriptTests
     public void Block_ParsesPerTheFormat_AndFitsItsLayoutAndTheRegistry(int k)
     {
         var scene = Registry.Value;
-        var block = Lines.Skip(9 * k).Take(9).ToArray();
+        var block = BlockLines(k);
         Assert.Equal($"L{k + 1}", block[0]);
 
         var layoutIndex = Integer(block[1]);
@@ -82,7 +82,7 @@ public partial class LevelScriptTests
     [Fact]
     public void Script_PlaysEveryLayout_WithAFewSpeedUpsAndReversedLevels()
     {
-        var blocks = Enumerable.Range(0, Lines.Length / 9).Select(k => Lines.Skip(9 * k).Take(9).ToArray()).ToArray();
+        var blocks = Enumerable.Range(0, LevelBlock.Count(Lines.Length)).Select(BlockLines).ToArray();
 
         Assert.Equal(Enumerable.Range(0, LayoutLibrary.Count), blocks.Select(b => Integer(b[1])).Distinct().Order());
         Assert.InRange(blocks.Count(b => b[8].Split(',')[0].Trim() == "1"), 3, blocks.Length / 3);
@@ -92,7 +92,7 @@ public partial class LevelScriptTests
     [Fact]
     public void Script_StartsGently_OneLaneTwoZonesAFewBoxes_AndGrowsFromThere()
     {
-        var blocks = Enumerable.Range(0, Lines.Length / 9).Select(k => Lines.Skip(9 * k).Take(9).ToArray()).ToArray();
+        var blocks = Enumerable.Range(0, LevelBlock.Count(Lines.Length)).Select(BlockLines).ToArray();
         int Boxes(string[] b) => Lanes(b[3]).Sum(l => l.Length);
         int Work(string[] b) => Boxes(b) * b[2].Split(',').Length;
 
@@ -107,6 +107,8 @@ public partial class LevelScriptTests
     }
 
     private static readonly Lazy<ContentScene> Registry = new(() => new ContentScene());
+
+    private static string[] BlockLines(int k) => [.. Lines.Skip(LevelBlock.FirstLine(k)).Take(LevelBlock.LineCount)];
 
     private static int[][] Lanes(string line) => [.. line.Split('|').Select(part => part.Split(',').Select(Integer).ToArray())];
 

@@ -34,6 +34,25 @@ public class LookupTests
     }
 
     [Fact]
+    public void FindDescendant_SearchesDepthFirstInChildOrder_ThroughInactiveObjects_ButNeverMatchesItself()
+    {
+        var root = engine.CreateObject("Card");
+        var left = engine.CreateObject("Left", root.Transform);
+        var deep = engine.CreateObject("Card", left.Transform);
+        var hidden = engine.CreateObject("Hidden", left.Transform);
+        hidden.SetActive(false);
+        var underHidden = engine.CreateObject("Close", hidden.Transform);
+        engine.CreateObject("Close", root.Transform);
+        engine.StartScene();
+
+        Assert.Same(deep.Transform, root.Transform.FindDescendant("Card"));
+        Assert.Same(underHidden.Transform, root.Transform.FindDescendant("Close"));
+        Assert.Same(hidden.Transform, root.Transform.FindDescendant("Hidden"));
+        Assert.Null(root.Transform.FindDescendant("Nothing"));
+        Assert.Null(deep.Transform.FindDescendant("Card"));
+    }
+
+    [Fact]
     public void GetComponent_ReturnsTheFirstMatchInListOrder_ByItsOwnOrABaseType()
     {
         var obj = engine.CreateObject("Obj");

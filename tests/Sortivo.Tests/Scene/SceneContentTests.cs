@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Scene;
 using Sortivo.Tests.Support;
@@ -12,14 +11,14 @@ public class SceneContentTests
     {
         var engine = TestEngine.Create();
 
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
-        var storage = engine.FindWithTag("Scripts")!.GetComponent<ItemStorage>()!;
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         Assert.Equal(LayoutLibrary.Count, storage.Levels.Count);
         Assert.Equal(6, storage.Boxes.Count);
         Assert.Equal(Palette.Entries.Select(e => e.Color), storage.Colors);
-        Assert.Equal("Delivery burst", storage.MiscItems[0].Name);
-        Assert.All(storage.Levels.Concat(storage.Boxes).Append(storage.MiscItems[0]), t => Assert.True(t.IsTemplate));
+        Assert.Equal("Delivery burst", storage.MiscItems[ItemStorage.DeliveryBurstItem].Name);
+        Assert.All(storage.Levels.Concat(storage.Boxes).Append(storage.MiscItems[ItemStorage.DeliveryBurstItem]), t => Assert.True(t.IsTemplate));
         Assert.DoesNotContain(engine.Roots, r => r.Name is "Floor" or "Parcel");
         Assert.DoesNotContain(engine.Log.Entries, e => e.Level != Sortivo.Platform.LogLevel.Info);
     }

@@ -31,8 +31,8 @@ public sealed class SymbolLookTests : IDisposable
     {
         Display.Require();
         var engine = TestEngine.Create();
-        var camera = engine.CreateObject("MainCamera");
-        camera.Tag = "MainCamera";
+        var camera = engine.CreateObject(Camera.MainCameraTag);
+        camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0, 20, 0);
         camera.Transform.EulerAngles = new Vector3(90, 0, 0);
         var view = camera.AddComponent<Camera>();

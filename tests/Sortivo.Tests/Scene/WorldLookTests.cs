@@ -44,14 +44,14 @@ public sealed class WorldLookTests : IDisposable
 
         var burstColour = scene.Storage.Colors[6];
         var burstAt = new Vector3(-2, 0.5f, -4);
-        var burst = scene.Engine.Instantiate(scene.Storage.MiscItems[0], burstAt, Quaternion.Identity);
+        var burst = scene.Engine.Instantiate(scene.Storage.MiscItems[ItemStorage.DeliveryBurstItem], burstAt, Quaternion.Identity);
         foreach (var system in burst.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
             system.StartColor = burstColour;
         }
 
         burst.SetActive(true);
-        var camera = scene.Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = scene.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
         var shot = shots.Take(scene.Engine, 540, 960, frames: 8, drawFrame: DrawFrames.LastOnly);
         Keep(shots.LastPath!);

@@ -1,3 +1,4 @@
+using Sortivo.App;
 using Sortivo.Platform;
 using Sortivo.Platform.Storage;
 
@@ -20,11 +21,11 @@ public sealed class PersistentDataTests : IDisposable
     {
         var chosen = Path.Combine(scratch, "deep", "data");
 
-        var resolved = PersistentData.Resolve(chosen);
+        var resolved = PersistentData.Resolve(chosen, "Sortivo");
 
         Assert.Equal(chosen, resolved);
         Assert.True(Directory.Exists(chosen));
-        Assert.Equal(chosen, PersistentData.Resolve(chosen));
+        Assert.Equal(chosen, PersistentData.Resolve(chosen, "Sortivo"));
     }
 
     [Fact]
@@ -38,11 +39,13 @@ public sealed class PersistentDataTests : IDisposable
         Assert.True(Directory.Exists(chosen));
     }
 
+    /// <summary>The game's own name keeps players' saves where they have always been.</summary>
     [Theory]
-    [InlineData("/xdg/data", "/xdg/data/Sortivo")]
-    [InlineData(null, "/home/ann/.local/share/Sortivo")]
-    [InlineData("", "/home/ann/.local/share/Sortivo")]
-    [InlineData("relative/data", "/home/ann/.local/share/Sortivo")] // the XDG rules ignore a relative value
-    public void OnLinux_TheDataHomeVariableIsHonoured_ElseTheHomeFolder(string? xdgDataHome, string expected) =>
-        Assert.Equal(expected, PersistentData.LinuxPath(xdgDataHome, "/home/ann"));
+    [InlineData("/xdg/data", GameRunner.ApplicationName, "/xdg/data/Sortivo")]
+    [InlineData(null, GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")]
+    [InlineData("", GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")]
+    [InlineData("relative/data", GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")] // the XDG rules ignore a relative value
+    [InlineData("/xdg/data", "Other Game", "/xdg/data/Other Game")]
+    public void OnLinux_TheDataHomeVariableIsHonoured_ElseTheHomeFolder_UnderTheApplicationsName(string? xdgDataHome, string name, string expected) =>
+        Assert.Equal(expected, PersistentData.LinuxPath(xdgDataHome, "/home/ann", name));
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -137,9 +136,9 @@ public sealed class DragHintTests : IDisposable
         engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions { StartLevel = block, DataDir = data.Path });
+        GameScene.Build(engine, startLevel: block);
         engine.StartScene();
-        level = engine.FindWithTag("Scripts")!.GetComponent<LevelManager>()!;
+        level = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
         hint = engine.EnumerateActive().Select(o => o.GetComponent<DragHint>()).Single(h => h != null)!;
 
         // Play is pressed once the title has settled, as a player would.
@@ -160,7 +159,7 @@ public sealed class DragHintTests : IDisposable
         return hint.Target;
     }
 
-    private Camera Camera() => engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+    private Camera Camera() => engine.FindWithTag(Sortivo.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
     private List<GameObject> Outlines() => level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -28,10 +27,10 @@ public sealed class FailMarkTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = folder });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
-        var scripts = engine.FindWithTag("Scripts")!;
+        GameScene.Build(engine);
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
-        var marks = Enumerable.Range(1, 3).Select(i => scripts.GetComponent<ItemStorage>()!.MiscItems[i].GetComponent<FailMark>()!).ToArray();
+        var marks = Enumerable.Range(ItemStorage.FailMarkItem, 3).Select(i => scripts.GetComponent<ItemStorage>()!.MiscItems[i].GetComponent<FailMark>()!).ToArray();
         engine.StartScene();
         engine.StepFrames(2);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
@@ -27,8 +26,8 @@ internal sealed class InterfaceRig : IDisposable
         Engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height });
         Engine.Log.Echo = false;
         Engine.Network.Offline = true;
-        GameScene.Build(Engine, new GameOptions { DataDir = DataDirectory });
-        var scripts = Engine.FindWithTag("Scripts")!;
+        GameScene.Build(Engine);
+        var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
         Levels = scripts.GetComponent<LevelManager>()!;
         Cache = scripts.GetComponent<CacheLoader>()!;
         Storage = scripts.GetComponent<ItemStorage>()!;
@@ -47,7 +46,7 @@ internal sealed class InterfaceRig : IDisposable
 
     public GameObject Display { get; }
 
-    public Camera Camera => Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+    public Camera Camera => Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
     /// <summary>The layout under the camera now.</summary>
     public GameObject Layout => Levels.CurrentLevel!;

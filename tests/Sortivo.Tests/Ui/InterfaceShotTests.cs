@@ -1,4 +1,3 @@
-using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
@@ -70,7 +69,7 @@ public sealed class InterfaceShotTests : IDisposable
         var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
 
         // Only the last frame is looked at, so only it is drawn; the frames before it just play.
         var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, DrawFrame = DrawFrames.LastOnly, AfterFrame = e => Drive(e, language, state) });
@@ -82,7 +81,7 @@ public sealed class InterfaceShotTests : IDisposable
 
         // The control the screen is about is drawn on top, in its own colour.
         var (element, colour) = Probes[state];
-        var box = Find(engine.Roots.Single(r => r.Name == "Display"), element)!.GetComponent<UiRect>()!.ScreenBox;
+        var box = Find(engine, element).GetComponent<UiRect>()!.ScreenBox;
         var at = element.StartsWith("FailMark", StringComparison.Ordinal) ? box.Center : new System.Numerics.Vector2(box.Min.X + (box.Size.X * 0.06f), box.Center.Y);
         var (r, g, b) = shot.AtScreenPoint(new System.Numerics.Vector3(at, 0));
         var expected = RaylibColour(colour);
@@ -114,7 +113,7 @@ public sealed class InterfaceShotTests : IDisposable
 
     private static void Drive(Engine engine, string language, string state)
     {
-        var scripts = engine.FindWithTag("Scripts")!;
+        var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var cache = scripts.GetComponent<CacheLoader>()!;
         switch (engine.Time.FrameCount)
@@ -127,8 +126,8 @@ public sealed class InterfaceShotTests : IDisposable
                 break;
             // After the version check at half a second, which puts the start menu up again.
             case 40 when state == "update":
-                Find(engine.Roots.Single(r => r.Name == "Display"), "StartMenu")!.SetActive(false);
-                Find(engine.Roots.Single(r => r.Name == "Display"), "UpdatePrompt")!.SetActive(true);
+                Find(engine, "StartMenu").SetActive(false);
+                Find(engine, "UpdatePrompt").SetActive(true);
                 break;
             case 40 when state is not ("start" or "settings"):
                 Click(engine, "Play");
@@ -150,30 +149,14 @@ public sealed class InterfaceShotTests : IDisposable
                 Click(engine, "Pause");
                 break;
             case 100 when state == "tip":
-                var control = Find(engine.Roots.Single(r => r.Name == "Display"), "ClearMark")!.GetComponent<UiRect>()!;
+                var control = Find(engine, "ClearMark").GetComponent<UiRect>()!;
                 engine.Input.Pointer.SetSynthetic(control.ScreenBox.Center, down: false);
                 break;
         }
     }
 
-    private static void Click(Engine engine, string name) =>
-        Find(engine.Roots.Single(r => r.Name == "Display"), name)!.GetComponent<UiButton>()!.Click();
+    private static void Click(Engine engine, string name) => Find(engine, name).GetComponent<UiButton>()!.Click();
 
-    private static GameObject? Find(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (Find(child.GameObject, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private static GameObject Find(Engine engine, string name) =>
+        engine.Roots.Single(r => r.Name == "Display").Transform.FindDescendant(name)!.GameObject;
 }

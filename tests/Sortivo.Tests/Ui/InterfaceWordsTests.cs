@@ -116,5 +116,5 @@ public sealed class InterfaceWordsTests
             .Where(f => f.FieldType == typeof(string[]))
             .Select(f => (f.Name, (string[])f.GetValue(null)!));
 
-    private static string CardLabel(LevelScene scene, string name) => LevelScene.FindIn(scene.AdCard.GameObject, name)!.GetComponent<UiText>()!.Text;
+    private static string CardLabel(LevelScene scene, string name) => scene.AdCard.Transform.FindDescendant(name)!.GameObject.GetComponent<UiText>()!.Text;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Raylib_cs;
-using Sortivo.App;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
@@ -25,7 +24,7 @@ public sealed class LabelFitTests
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
-        GameScene.Build(engine, new GameOptions());
+        GameScene.Build(engine);
         var cramped = new List<string>();
 
         WindowHost.Run(engine, new HostOptions { Frames = 1, AfterFrame = e => cramped.AddRange(Cramped(e)) });

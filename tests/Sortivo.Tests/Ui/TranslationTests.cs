@@ -40,7 +40,7 @@ public sealed class TranslationTests
         scene.Display.MenuRestore();
         scene.Engine.StepFrames(1);
 
-        var pause = scene.Display.Menus[2].GetComponentsInChildren<DirectTranslator>();
+        var pause = scene.Display.Menus[CanvasScript.PauseMenu].GetComponentsInChildren<DirectTranslator>();
         Assert.NotEmpty(pause);
         Assert.All(pause, t => Assert.Equal(t.Translations[3], t.Text.Text));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
@@ -181,7 +182,7 @@ public sealed class WidgetTests
         return scene;
     }
 
-    private static GameObject WinMenu(LevelScene scene) => scene.Storage.Menus[1];
+    private static GameObject WinMenu(LevelScene scene) => scene.Storage.Menus[ItemStorage.WinMenu];
 
     private static ConfettiManager Confetti(LevelScene scene) => WinMenu(scene).GetComponent<ConfettiManager>()!;
 }

@@ -1,10 +1,11 @@
+using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Tests.Level;
 using Sortivo.Tests.Scene;
 
 namespace Sortivo.Tests.Generator;
 
-public sealed class LevelBlockTests
+public sealed class GeneratedBlockTests
 {
     [Fact]
     public void Level45WithCode8_IsOneLaneOfTwelveBoxes_InTwoZoneColours_Reversed()
@@ -119,7 +120,7 @@ public sealed class LevelBlockTests
 
         for (var j = 0; j < 31; j++)
         {
-            var block = rig.Levels.LevelLines.Skip((level + j) * 9).Take(9).ToArray();
+            var block = rig.Levels.LevelLines.Skip(LevelBlock.FirstLine(level + j)).Take(LevelBlock.LineCount).ToArray();
             var (zones, lanes, flag) = GeneratorRows.Rows[order[j]];
             var colours = new List<int>();
             while (colours.Count < zones)
