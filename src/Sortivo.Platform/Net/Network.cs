@@ -101,7 +101,7 @@ public sealed class Network
             }
         }
 
-        return WebRequest.Send(engine.Time, uri, timeLimit, RequestEnded);
+        return WebRequest.Send(engine.Time, uri, timeLimit, $"{engine.ApplicationName}/1.0", RequestEnded);
     }
 
     /// <summary>

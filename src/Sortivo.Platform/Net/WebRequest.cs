@@ -61,8 +61,11 @@ public sealed class WebRequest : IWaitable
         return request;
     }
 
-    /// <summary>Starts the request on the thread pool; <paramref name="ended"/> runs there once it is over.</summary>
-    internal static WebRequest Send(FrameTime time, Uri uri, TimeSpan limit, Action ended)
+    /// <summary>
+    /// Starts the request on the thread pool; <paramref name="ended"/> runs there once it is over. The
+    /// request names the game that sends it (<paramref name="userAgent"/>); the client is one per process.
+    /// </summary>
+    internal static WebRequest Send(FrameTime time, Uri uri, TimeSpan limit, string userAgent, Action ended)
     {
         var request = new WebRequest(time, uri.OriginalString);
         // The clock starts now, on the caller's frame, not when a pool thread gets round to it.
@@ -71,7 +74,7 @@ public sealed class WebRequest : IWaitable
         {
             try
             {
-                await request.RunAsync(uri, timer.Token).ConfigureAwait(false);
+                await request.RunAsync(uri, userAgent, timer.Token).ConfigureAwait(false);
             }
             finally
             {
@@ -93,11 +96,13 @@ public sealed class WebRequest : IWaitable
         return seen;
     }
 
-    private async Task RunAsync(Uri uri, CancellationToken token)
+    private async Task RunAsync(Uri uri, string userAgent, CancellationToken token)
     {
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            // A name that is no valid product token is left out rather than failing the request.
+            _ = message.Headers.UserAgent.TryParseAdd(userAgent);
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
@@ -208,8 +213,6 @@ public sealed class WebRequest : IWaitable
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         // Each request carries its own time limit; the client's own would only get in the way.
-        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Sortivo/1.0");
-        return client;
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }

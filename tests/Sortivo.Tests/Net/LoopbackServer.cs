@@ -21,6 +21,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly Task accepting;
     private readonly Func<NetworkStream, string, CancellationToken, Task> answer;
     private int connections;
+    private string lastRequestHead = "";
     private bool disposed;
 
     /// <summary>Serves the route table below, or <paramref name="answer"/> for every request path ("" when the request never came whole).</summary>
@@ -35,6 +36,9 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
 
     public int Connections => Volatile.Read(ref connections);
+
+    /// <summary>The header lines of the last request that came whole, for checks on what a client sends.</summary>
+    public string LastRequestHead => Volatile.Read(ref lastRequestHead);
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -96,7 +100,9 @@ internal sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadRequestPathAsync(stream, token);
+                var head = await ReadRequestHeadAsync(stream, token);
+                Volatile.Write(ref lastRequestHead, head);
+                var path = PathOf(head);
                 await answer(stream, path, token);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
@@ -189,7 +195,7 @@ internal sealed class LoopbackServer : IDisposable
     private static Task WriteAsync(NetworkStream stream, string text, CancellationToken token) =>
         stream.WriteAsync(Encoding.UTF8.GetBytes(text), token).AsTask();
 
-    private static async Task<string> ReadRequestPathAsync(NetworkStream stream, CancellationToken token)
+    private static async Task<string> ReadRequestHeadAsync(NetworkStream stream, CancellationToken token)
     {
         var head = new List<byte>();
         var buffer = new byte[1024];
@@ -204,7 +210,12 @@ internal sealed class LoopbackServer : IDisposable
             head.AddRange(buffer.AsSpan(0, read));
         }
 
-        var requestLine = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n")[0].Split(' ');
+        return Encoding.ASCII.GetString(head.ToArray());
+    }
+
+    private static string PathOf(string head)
+    {
+        var requestLine = head.Split("\r\n")[0].Split(' ');
         return requestLine.Length >= 2 ? requestLine[1] : "";
     }
 

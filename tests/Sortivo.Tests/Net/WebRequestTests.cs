@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Sortivo.Platform;
 using Sortivo.Platform.Net;
 using Sortivo.Platform.Scene;
 using static Sortivo.Tests.Net.NetTestKit;
@@ -28,6 +29,21 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(200, request.ResponseCode);
         Assert.Equal(expected, request.Text);
         Assert.Equal("", request.Error);
+    }
+
+    [Theory]
+    [InlineData("Sortivo", "User-Agent: Sortivo/1.0")]
+    [InlineData("Parcel Pal", "User-Agent: Parcel Pal/1.0")]
+    public void Get_NamesTheGameThatSendsIt(string name, string header)
+    {
+        var engine = new Engine(new EngineOptions { ApplicationName = name });
+        engine.Log.Echo = false;
+        var request = engine.Network.Get(server.Url("/text"));
+
+        StepUntilDone(engine, request);
+
+        Assert.Equal(WebResult.Success, request.Result);
+        Assert.Contains(header, server.LastRequestHead.Split("\r\n"));
     }
 
     [Fact]
