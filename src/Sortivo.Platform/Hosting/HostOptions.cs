@@ -26,6 +26,6 @@ public sealed class HostOptions
     /// </summary>
     public Func<Engine, bool>? DrawFrame { get; init; }
 
-    /// <summary>Called after every frame (after drawing, in the window), for tools such as the built-in player.</summary>
+    /// <summary>Called after every frame (after drawing, where the window draws it), for tools such as the built-in player.</summary>
     public Action<Engine>? AfterFrame { get; init; }
 }
