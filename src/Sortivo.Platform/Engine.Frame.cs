@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 using Sortivo.Platform.Scene;
 
@@ -23,13 +24,18 @@ public sealed partial class Engine
         FixedUpdate = 2,
     }
 
-    /// <summary>Frame slots filled by engine parts (pointer, physics); each runs at its place in the frame.</summary>
+    // Frame slots are filled by engine parts (pointer, physics); each runs at its place in the frame.
+
+    /// <summary>First in every frame, at any time scale.</summary>
+    /// <remarks>Handlers may read input, cast rays and call components' finger callbacks; they may not step physics or advance time.</remarks>
     public event Action? PointerSlot;
 
-    /// <summary>Runs after the FixedUpdate calls of each physics step, with the step's length.</summary>
+    /// <summary>Once per physics step, after that step's FixedUpdate calls, with the step's length.</summary>
+    /// <remarks>Handlers may advance the simulation by exactly that length, once, and move bodies and transforms; they may not call component callbacks or start routines.</remarks>
     public event Action<float>? PhysicsSlot;
 
-    /// <summary>Runs at the very end of each physics step (trigger contacts).</summary>
+    /// <summary>At the very end of each physics step, after the physics slot.</summary>
+    /// <remarks>Handlers may pass what the step found (trigger contacts) to component callbacks, which may switch off or destroy objects (destroys wait for the frame's end); they may not step physics again.</remarks>
     public event Action? AfterPhysicsSlot;
 
     /// <summary>
@@ -38,10 +44,13 @@ public sealed partial class Engine
     /// </summary>
     public void Step(double realDelta)
     {
+        var start = Stopwatch.GetTimestamp();
         StartScene();
         Time.BeginFrame(realDelta);
         PointerSlot?.Invoke();
-        StepPhysics();
+        var physicsStart = Stopwatch.GetTimestamp();
+        var steps = StepPhysics();
+        var physicsEnd = Stopwatch.GetTimestamp();
         RunStarts();
         RefreshLists();
         foreach (var component in updaters)
@@ -54,6 +63,7 @@ public sealed partial class Engine
 
         Routines.ResumeDue();
         CarryOutDestroys();
+        Timings.Stepped(start, physicsStart, physicsEnd, steps);
     }
 
     internal void CallEnable(Component component)
@@ -83,7 +93,8 @@ public sealed partial class Engine
         Invoke(component, static c => c.OnDisable());
     }
 
-    private void StepPhysics()
+    /// <summary>Runs the physics steps the accumulated time allows; returns how many ran.</summary>
+    private int StepPhysics()
     {
         physicsAccumulator += Time.DeltaTime;
         var step = Time.FixedDeltaTime;
@@ -112,6 +123,8 @@ public sealed partial class Engine
             PhysicsSlot?.Invoke(step);
             AfterPhysicsSlot?.Invoke();
         }
+
+        return steps;
     }
 
     private void RunStarts()

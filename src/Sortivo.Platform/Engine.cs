@@ -29,6 +29,7 @@ public sealed partial class Engine
         Input = new Input.PointerSystem(this);
         Vibration = new Audio.Vibration(Time);
         Toasts = new Ui.Toasts(Time);
+        Overlay = new Diagnostics.DebugOverlay(this);
     }
 
     /// <summary>The pointer and where its presses go.</summary>
@@ -45,6 +46,12 @@ public sealed partial class Engine
     public Ui.Toasts Toasts { get; }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>Where each frame's time goes, for the debug overlay and benchmarks.</summary>
+    public Diagnostics.FrameTimings Timings { get; } = new();
+
+    /// <summary>The window's debug overlay: outlines of what physics sees, and the frame's timings.</summary>
+    public Diagnostics.DebugOverlay Overlay { get; }
 
     public EngineRandom Random { get; }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Sortivo.Platform;
+using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
 using Sortivo.Scene;
@@ -12,7 +13,9 @@ namespace Sortivo.Bench.Rendering;
 /// <summary>
 /// One drawn and presented frame of a crowded level in the default window: 60 labelled parcels on 10
 /// belts, four coloured pads, the game's camera and sun. Needs a display (run it under xvfb-run on a
-/// machine without one); the window opens in the setup, in the benchmark's own process.
+/// machine without one); the window opens in the setup, in the benchmark's own process. With the debug
+/// overlay the same frame also draws every collider's outline and a full timing panel: the difference is
+/// the overlay's own cost.
 /// </summary>
 [MedianColumn]
 public class DrawFrameBench
@@ -22,6 +25,8 @@ public class DrawFrameBench
 
     private Engine engine = null!;
     private SceneRenderer renderer = null!;
+    private UiRenderer ui = null!;
+    private DebugDrawer debug = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -50,21 +55,45 @@ public class DrawFrameBench
 
         Raylib.SetTargetFPS(0);
         renderer = new SceneRenderer(engine);
+        ui = new UiRenderer(engine);
+        debug = new DebugDrawer(engine);
+
+        // A full graph, as after four seconds of play.
+        for (var i = 0; i < FrameTimings.Capacity; i++)
+        {
+            engine.Timings.Drawing = 6 + (i % 7);
+            engine.Timings.EndFrame(16.7);
+        }
+
         Frame();
+        FrameWithOverlay();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void Frame()
     {
+        engine.Overlay.Visible = false;
         Raylib.BeginDrawing();
         renderer.Draw();
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void FrameWithOverlay()
+    {
+        engine.Overlay.Visible = true;
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        debug.DrawOutlines();
+        debug.DrawPanel(ui.Font(bold: false));
         Raylib.EndDrawing();
     }
 

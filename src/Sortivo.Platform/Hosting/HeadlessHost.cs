@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Sortivo.Platform.Diagnostics;
+
 namespace Sortivo.Platform.Hosting;
 
 /// <summary>
@@ -20,14 +23,19 @@ public static class HeadlessHost
         long frames = 0;
         while (!engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
+            var frameStart = Stopwatch.GetTimestamp();
             engine.Step(FrameSeconds);
             frames++;
+            var afterFrame = Stopwatch.GetTimestamp();
             options.AfterFrame?.Invoke(engine);
+            engine.Timings.Player = FrameTimings.Since(afterFrame);
             var ahead = engine.Network.CatchUpDelay();
             if (ahead > TimeSpan.Zero)
             {
                 Thread.Sleep(ahead);
             }
+
+            engine.Timings.EndFrame(FrameTimings.Since(frameStart));
         }
 
         return frames;

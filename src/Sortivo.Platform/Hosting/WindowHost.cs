@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sortivo.Platform.Audio;
+using Sortivo.Platform.Diagnostics;
+using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Share;
 
@@ -26,6 +29,9 @@ public static class WindowHost
         }
 
         OpenWindow(options, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
+
+        // From here, as Raylib's own clock: the first frames' times count the setup below.
+        var pacer = new FramePacer();
         X11ErrorTrap.Set();
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -36,7 +42,7 @@ public static class WindowHost
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
-            return Loop(engine, options, renderer, ui);
+            return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine));
         }
         finally
         {
@@ -49,47 +55,59 @@ public static class WindowHost
         }
     }
 
-    private static long Loop(Engine engine, HostOptions options, SceneRenderer renderer, UiRenderer ui)
+    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui, DebugDrawer debug)
     {
-        var frameRate = ApplyFrameRate(engine.TargetFrameRate);
+        // The host keeps the frame rate itself (see FramePacer); Raylib's limiter stays off.
+        Raylib.SetTargetFPS(0);
         UpdateScreen(engine);
         engine.StartScene();
         long frames = 0;
         var captured = false;
         while (!Raylib.WindowShouldClose() && !X11ErrorTrap.Raised && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
-            if (engine.TargetFrameRate != frameRate)
-            {
-                frameRate = ApplyFrameRate(engine.TargetFrameRate);
-            }
-
+            var frameStart = Stopwatch.GetTimestamp();
             UpdateScreen(engine);
             MouseInput.Feed(engine);
             WindowKeys.Poll(engine);
-            engine.Step(options.DrawFrame == null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds);
+            engine.Step(options.DrawFrame == null ? pacer.FrameSeconds : HeadlessHost.FrameSeconds);
             frames++;
+            if (engine.Input.Keys.WasPressed(Key.F3))
+            {
+                engine.Overlay.Visible = !engine.Overlay.Visible;
+            }
 
             // When this frame is known to be the last, its image is read before it is presented; after the
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
+            var drawStart = Stopwatch.GetTimestamp();
             if (options.DrawFrame?.Invoke(engine) == false && !last)
             {
-                // Not drawn, but the window still takes its events, as EndDrawing would have.
+                // Not drawn, and not waited for, but the window still takes its events, as a drawn frame does.
+                engine.Timings.Drawing = 0;
                 Raylib.PollInputEvents();
-                options.AfterFrame?.Invoke(engine);
+                EndFrame(engine, options, frameStart);
                 continue;
             }
 
             Raylib.BeginDrawing();
-            DrawFrame(renderer, ui);
+            DrawFrame(renderer, ui, debug);
+            var capture = 0.0;
             if (last && options.ScreenshotPath != null)
             {
+                var captureStart = Stopwatch.GetTimestamp();
                 FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
+                capture = FrameTimings.Since(captureStart);
                 captured = true;
             }
 
-            Raylib.EndDrawing();
-            options.AfterFrame?.Invoke(engine);
+            // EndDrawing's frame without its wait: the batch, the swap, then the wait for the frame's
+            // turn, then the input for the next one.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            engine.Timings.Drawing = FrameTimings.Since(drawStart) - capture;
+            pacer.Wait(engine.TargetFrameRate);
+            Raylib.PollInputEvents();
+            EndFrame(engine, options, frameStart);
         }
 
         if (X11ErrorTrap.Raised)
@@ -103,7 +121,7 @@ public static class WindowHost
             // The loop ended after the last frame was presented or passed over (window closed, quit from
             // AfterFrame). No frame has been stepped since, so drawing now shows the last frame stepped.
             Raylib.BeginDrawing();
-            DrawFrame(renderer, ui);
+            DrawFrame(renderer, ui, debug);
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
             Raylib.EndDrawing();
         }
@@ -111,11 +129,24 @@ public static class WindowHost
         return frames;
     }
 
+    /// <summary>The after-frame hook, timed, then the frame's timings closed.</summary>
+    private static void EndFrame(Engine engine, HostOptions options, long frameStart)
+    {
+        var afterFrame = Stopwatch.GetTimestamp();
+        options.AfterFrame?.Invoke(engine);
+        engine.Timings.Player = FrameTimings.Since(afterFrame);
+        engine.Timings.EndFrame(FrameTimings.Since(frameStart));
+    }
+
     /// <summary>Everything one frame shows, between BeginDrawing and EndDrawing.</summary>
-    private static void DrawFrame(SceneRenderer renderer, UiRenderer ui)
+    private static void DrawFrame(SceneRenderer renderer, UiRenderer ui, DebugDrawer debug)
     {
         renderer.Draw();
+
+        // Under the interface, so the overlay's outlines never hide a control.
+        debug.DrawOutlines();
         ui.Draw();
+        debug.DrawPanel(ui.Font(bold: false));
     }
 
     private static void OpenDevices()
@@ -220,13 +251,6 @@ public static class WindowHost
         OperatingSystem.IsMacOS()
             ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    private static int ApplyFrameRate(int frameRate)
-    {
-        // Raylib reads zero or less as "no limit".
-        Raylib.SetTargetFPS(Math.Max(0, frameRate));
-        return frameRate;
-    }
 
     private static void UpdateScreen(Engine engine) => engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 }

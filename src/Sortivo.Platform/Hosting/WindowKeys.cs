@@ -9,6 +9,7 @@ internal static class WindowKeys
     private static readonly (Key Key, KeyboardKey Raylib)[] Map =
     [
         (Key.Escape, KeyboardKey.Escape),
+        (Key.F3, KeyboardKey.F3),
         (Key.F11, KeyboardKey.F11),
     ];
 

@@ -4,5 +4,8 @@ namespace Sortivo.Platform.Input;
 public enum Key
 {
     Escape,
+
+    /// <summary>Shows and hides the engine's debug overlay (windowed runs).</summary>
+    F3,
     F11,
 }

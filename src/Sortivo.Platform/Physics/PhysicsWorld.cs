@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld
 
     internal Engine Engine => engine;
 
+    /// <summary>Every enabled collider; those built so far carry their shape and body.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>Jitter2's world, made on first use: most engines (menus, tests) never need one.</summary>
     internal World World => world ??= CreateWorld();
 

@@ -191,7 +191,7 @@ internal sealed partial class UiRenderer : IDisposable
     }
 
     /// <summary>The built-in font has no spacing in its advances; Raylib's own text calls add a tenth of the size.</summary>
-    private static float Spacing(Raylib_cs.Font font, float size) => FontCache.IsBuiltIn(font) ? size / 10 : 0;
+    internal static float Spacing(Raylib_cs.Font font, float size) => FontCache.IsBuiltIn(font) ? size / 10 : 0;
 
     /// <summary>
     /// How the button an element belongs to looks: a press darkens the button and everything drawn on it;
@@ -233,11 +233,15 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>Screen boxes have their origin at the bottom left; Raylib's 2D drawing at the top left.</summary>
     private Rectangle ToRaylib(UiBox box) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
-    /// <summary>One unit per pixel of the drawable area, whatever the world drawing or DPI scaling left set.</summary>
     private void BeginScreenSpace()
     {
-        var (width, height) = (engine.Screen.Width, engine.Screen.Height);
-        screenHeight = height;
+        screenHeight = engine.Screen.Height;
+        BeginScreenSpace(engine.Screen.Width, engine.Screen.Height);
+    }
+
+    /// <summary>One unit per pixel of the drawable area, whatever the world drawing or DPI scaling left set; y runs down.</summary>
+    internal static void BeginScreenSpace(int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -251,7 +255,7 @@ internal sealed partial class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static void EndScreenSpace()
+    internal static void EndScreenSpace()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -24,6 +24,18 @@ namespace Sortivo.Platform.Scene;
 /// <item><see cref="OnDestroy"/> runs at the end of the frame in which the object was destroyed, for
 /// components that were created.</item>
 /// </list>
+/// What each callback may and may not do, one line each:
+/// <list type="bullet">
+/// <item>Awake: may find objects and components and set fields; may not rely on a later object's Awake having run.</item>
+/// <item>OnEnable: may register with engine parts and start routines; may not count on Start having run.</item>
+/// <item>OnDisable: may leave engine parts; may not start routines (deactivation has stopped them, and a new one would run on while the object is off).</item>
+/// <item>Start: may use what every Awake set up and start routines; may not count on other components' Start having run.</item>
+/// <item>FixedUpdate: may set velocities, kinematic moves and transforms (a transform write teleports) and start routines; may not step physics.</item>
+/// <item>OnTriggerEnter: may count, switch off or destroy either object; may not step physics (it runs inside a step).</item>
+/// <item>Finger callbacks: may move their object and set its velocity, also while time stands still; may not expect physics to have run this frame.</item>
+/// <item>Update: may move, instantiate, destroy (carried out at the frame's end) and start or stop routines; may not step physics.</item>
+/// <item>OnDestroy: may destroy further objects (gone in the same frame); may not start routines, which would outlive it.</item>
+/// </list>
 /// </remarks>
 public abstract class Component
 {

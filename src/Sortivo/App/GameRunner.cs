@@ -65,7 +65,7 @@ public static class GameRunner
             AfterFrame = e =>
             {
                 player?.AfterFrame();
-                times?.Mark();
+                times?.Mark(e.Timings.Drawing);
 
                 // Asked to stop: the loop ends here, on the main thread, and the report follows as usual.
                 if (stop.Requested)
@@ -78,7 +78,7 @@ public static class GameRunner
         stats.Frames = options.Headless ? HeadlessHost.Run(engine, host) : WindowHost.Run(engine, host);
         if (times != null)
         {
-            output.WriteLine($"bench: {times.Summary()}; levels won {stats.LevelsWon}, lost {stats.LevelsLost}");
+            output.WriteLine($"bench: {times.Summary(drawing: !options.Headless)}; levels won {stats.LevelsWon}, lost {stats.LevelsLost}");
         }
 
         if (options.Report != null)

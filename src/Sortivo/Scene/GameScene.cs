@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortivo.Ads;
+using Sortivo.Boxes;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
@@ -81,6 +82,7 @@ public static class GameScene
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
         DragHintScene.Build(engine);
+        engine.Overlay.Describe += new PlayfieldOutline(camera, levels).Describe;
     }
 
     /// <summary>The desktop's advert network on an object of its own: it is the platform's, not the game's.</summary>

@@ -10,6 +10,7 @@ internal sealed partial class FakeInput : IDisposable
 {
     private const string Xtst = "libXtst.so.6";
     private const uint EscapeKeysym = 0xFF1B;
+    private const uint F3Keysym = 0xFFC0;
 
     private readonly nint display;
 
@@ -29,14 +30,19 @@ internal sealed partial class FakeInput : IDisposable
     });
 
     /// <summary>Escape down and up again at once.</summary>
-    public void TapEscape() => Send(() =>
+    public void TapEscape() => Tap(EscapeKeysym);
+
+    /// <summary>F3 down and up again at once.</summary>
+    public void TapF3() => Tap(F3Keysym);
+
+    public void Dispose() => _ = X11.CloseDisplay(display);
+
+    private void Tap(uint keysym) => Send(() =>
     {
-        var code = XKeysymToKeycode(display, EscapeKeysym);
+        var code = XKeysymToKeycode(display, keysym);
         _ = XTestFakeKeyEvent(display, code, true, 0);
         _ = XTestFakeKeyEvent(display, code, false, 0);
     });
-
-    public void Dispose() => _ = X11.CloseDisplay(display);
 
     // Synced, so both events have reached the server before the window next looks.
     private void Send(Action events)
