@@ -103,6 +103,51 @@ public sealed class WindowHostTests : IDisposable
         Assert.False(Raylib.IsWindowReady());
     }
 
+    [SkippableTheory]
+    [InlineData("limit")]
+    [InlineData("quit after frame")]
+    public void ARunThatDrawsOnlySomeFrames_StepsEveryFrameASixtiethLong_AndItsScreenshotShowsTheLastStep(string stop)
+    {
+        Display.Require();
+        var scene = new BoxScene();
+        const long last = 90;
+
+        // The red box jumps to the left inside the last frame's step, so only a picture of that step shows it there.
+        var left = new Vector3(-4, 0.6f, -2);
+        var mover = scene.Engine.CreateObject("Mover").AddComponent<MoveAtFrame>();
+        (mover.Target, mover.Frame, mover.To) = (scene.RightBox, last, left);
+        var path = Path.Combine(directory, "drawn on demand.png");
+        var asked = new List<long>();
+        var steps = new List<float>();
+        var options = new HostOptions
+        {
+            Frames = stop == "limit" ? last : 1000,
+            ScreenshotPath = path,
+            DrawFrame = e =>
+            {
+                asked.Add(e.Time.FrameCount);
+                return e.Time.FrameCount == 30;
+            },
+            AfterFrame = e =>
+            {
+                steps.Add(e.Time.UnscaledDeltaTime);
+                if (stop == "quit after frame" && e.Time.FrameCount == last)
+                {
+                    e.Quit();
+                }
+            },
+        };
+
+        var frames = WindowHost.Run(scene.Engine, options);
+
+        Assert.Equal(last, frames);
+        Assert.Equal(Enumerable.Range(1, (int)last).Select(i => (long)i), asked);
+        Assert.Equal(Enumerable.Repeat((float)HeadlessHost.FrameSeconds, (int)last), steps);
+        var shot = Screenshot.Load(path);
+        Assert.True(IsRed(shot.AtScreenPoint(scene.Camera.WorldToScreenPoint(left + new Vector3(0, 0.6f, 0)))), "the box is not drawn where the last step put it");
+        Assert.False(IsRed(shot.AtScreenPoint(scene.Camera.WorldToScreenPoint(new Vector3(4, 1.2f, 0)))), "the box is drawn where it stood before the last step");
+    }
+
     [SkippableFact]
     public void Screen_FollowsTheWindowSize_AsSoonAsItChanges()
     {
@@ -245,4 +290,22 @@ public sealed class WindowHostTests : IDisposable
     }
 
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 100 && c.R > c.G * 2 && c.R > c.B * 2;
+
+    /// <summary>Puts an object somewhere else from its Update at the given frame.</summary>
+    private sealed class MoveAtFrame : Platform.Scene.Component
+    {
+        public Platform.Scene.GameObject? Target;
+
+        public long Frame = -1;
+
+        public Vector3 To;
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == Frame)
+            {
+                Target!.Transform.Position = To;
+            }
+        }
+    }
 }

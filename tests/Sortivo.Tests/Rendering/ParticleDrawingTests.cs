@@ -44,7 +44,7 @@ public sealed class ParticleDrawingTests : IDisposable
         Display.Require();
         var (engine, _, system) = Scene(count: 40, speed: 3);
 
-        var shot = shots.Take(engine, 400, 600, frames: 600, afterFrame: e =>
+        var shot = shots.Take(engine, 400, 600, frames: 600, drawFrame: DrawFrames.LastOnly, afterFrame: e =>
         {
             if (e.Time.UnscaledTimeSinceStart > 1.2)
             {
@@ -61,7 +61,7 @@ public sealed class ParticleDrawingTests : IDisposable
     {
         var (engine, camera, system) = Scene(count: 1, speed: 0);
         var seen = 0f;
-        var shot = shots.Take(engine, 400, 600, frames: 600, afterFrame: e =>
+        var shot = shots.Take(engine, 400, 600, frames: 600, drawFrame: DrawFrames.LastOnly, afterFrame: e =>
         {
             if (system.Particles.Count == 1 && system.Particles[0].Age >= age)
             {

@@ -229,7 +229,7 @@ public sealed class SceneRendererTests : IDisposable
         belt.Transform.LocalScale = new Vector3(2, 0.2f, 8);
         belt.AddComponent<MeshRenderer>().SharedMaterial = material;
 
-        var shot = Draw(engine, 400, 400, frames);
+        var shot = Draw(engine, 400, 400, frames, DrawFrames.LastOnly);
         var column = new int[280];
         for (var i = 0; i < column.Length; i++)
         {
@@ -278,11 +278,11 @@ public sealed class SceneRendererTests : IDisposable
         return max - min > 20 ? count : 0;
     }
 
-    private Screenshot Draw(Engine engine, int width, int height, int frames = 2)
+    private Screenshot Draw(Engine engine, int width, int height, int frames = 2, Func<Engine, bool>? drawFrame = null)
     {
         engine.Log.Echo = false;
         var path = Path.Combine(directory, Guid.NewGuid().ToString("N") + ".png");
-        WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = path });
+        WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = path, DrawFrame = drawFrame });
         return Screenshot.Load(path);
     }
 

@@ -41,7 +41,7 @@ public sealed class ShakeDrawingTests : IDisposable
         var buzzer = engine.CreateObject("Buzzer").AddComponent<BuzzAt>();
         buzzer.Frame = 3;
 
-        var shot = shots.Take(engine, 400, 600, frames: 600, afterFrame: e =>
+        var shot = shots.Take(engine, 400, 600, frames: 600, drawFrame: DrawFrames.LastOnly, afterFrame: e =>
         {
             if (e.Time.FrameCount > 3 && e.Time.UnscaledTimeSinceStart > buzzer.At + 0.4)
             {

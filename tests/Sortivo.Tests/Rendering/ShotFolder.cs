@@ -12,11 +12,12 @@ internal sealed class ShotFolder : IDisposable
     /// <summary>The file of the last picture taken.</summary>
     public string? LastPath { get; private set; }
 
-    public Screenshot Take(Engine engine, int width, int height, long frames = 2, Action<Engine>? afterFrame = null)
+    /// <summary>Runs <paramref name="frames"/> frames (fewer if the engine quits), drawing those <paramref name="drawFrame"/> picks, every one if null.</summary>
+    public Screenshot Take(Engine engine, int width, int height, long frames = 2, Action<Engine>? afterFrame = null, Func<Engine, bool>? drawFrame = null)
     {
         engine.Log.Echo = false;
         var path = Path.Combine(directory, Guid.NewGuid().ToString("N") + ".png");
-        WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = path, AfterFrame = afterFrame });
+        WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = path, AfterFrame = afterFrame, DrawFrame = drawFrame });
         LastPath = path;
         return Screenshot.Load(path);
     }

@@ -71,6 +71,7 @@ public sealed class UiTransformDrawingTests : IDisposable
         {
             Frames = 60,
             ScreenshotPath = path,
+            DrawFrame = DrawFrames.LastOnly,
             AfterFrame = e =>
             {
                 // The swell held still at its rest or its peak, so the two pictures differ by that alone.

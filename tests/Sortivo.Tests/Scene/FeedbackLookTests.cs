@@ -56,6 +56,7 @@ public sealed class FeedbackLookTests : IDisposable
             Height = 960,
             Frames = Start + 8,
             ScreenshotPath = path,
+            DrawFrame = DrawFrames.LastOnly,
             AfterFrame = e =>
             {
                 switch (e.Time.FrameCount)

@@ -27,30 +27,33 @@ public class LayoutRideTests
         Assert.InRange(Lowest(box), LayoutBuilder.BeltTop - 0.1f, LayoutBuilder.BeltTop + 0.2f);
     }
 
-    public static IEnumerable<object[]> Rides()
+    /// <summary>Every lane of every layout, the belts running forwards.</summary>
+    public static IEnumerable<object[]> Rides() => RidesOf(reversed: false);
+
+    [Theory]
+    [MemberData(nameof(Rides))]
+    public void BoxNobodyTakes_StaysOnTheBeltsThroughTheField_AndLeavesItAtASide(int code, int lane, bool reversed, int type, int tier) =>
+        RideThrough(code, lane, reversed, type, tier);
+
+    private static IEnumerable<object[]> RidesOf(bool reversed)
     {
         for (var code = 0; code < GeneratorRows.Rows.Length; code++)
         {
             var (_, lanes, isConveyor) = GeneratorRows.Rows[code];
             for (var lane = 0; lane < lanes; lane++)
             {
-                foreach (var reversed in new[] { false, true })
+                // The largest box the layout's levels can spawn, and the longest one, at the slowest
+                // speeds and at the fastest.
+                foreach (var tier in new[] { 0, 4 })
                 {
-                    // The largest box the layout's levels can spawn, and the longest one, at the slowest
-                    // speeds and at the fastest.
-                    foreach (var tier in new[] { 0, 4 })
-                    {
-                        yield return [code, lane, reversed, isConveyor == 1 ? 4 : 5, tier];
-                        yield return [code, lane, reversed, 1, tier];
-                    }
+                    yield return [code, lane, reversed, isConveyor == 1 ? 4 : 5, tier];
+                    yield return [code, lane, reversed, 1, tier];
                 }
             }
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Rides))]
-    public void BoxNobodyTakes_StaysOnTheBeltsThroughTheField_AndLeavesItAtASide(int code, int lane, bool reversed, int type, int tier)
+    private static void RideThrough(int code, int lane, bool reversed, int type, int tier)
     {
         var scene = new ContentScene();
         var layout = scene.Place(code).GetComponent<IndividualLevelManager>()!;
@@ -95,5 +98,20 @@ public class LayoutRideTests
         }
 
         return lowest;
+    }
+
+    /// <summary>
+    /// The same rides with the belts reversed, in a class of their own: xunit runs the cases of one class
+    /// one after another, and all the rides in one class made the longest such chain of the suite.
+    /// </summary>
+    public class Reversed
+    {
+        /// <summary>Every lane of every layout, the belts running backwards.</summary>
+        public static IEnumerable<object[]> Rides() => RidesOf(reversed: true);
+
+        [Theory]
+        [MemberData(nameof(Rides))]
+        public void BoxNobodyTakes_StaysOnTheBeltsThroughTheField_AndLeavesItAtASide(int code, int lane, bool reversed, int type, int tier) =>
+            RideThrough(code, lane, reversed, type, tier);
     }
 }

@@ -53,7 +53,8 @@ public sealed class HudClearanceWindowTests : IDisposable
             }
         }
 
-        WindowHost.Run(rig.Engine, new HostOptions { Width = width, Height = height, Frames = last, ScreenshotPath = path, AfterFrame = AfterFrame });
+        // The wait for the start menu only plays; each layout's frame is drawn before its rectangles are checked.
+        WindowHost.Run(rig.Engine, new HostOptions { Width = width, Height = height, Frames = last, ScreenshotPath = path, DrawFrame = DrawFrames.From(FirstLayoutFrame), AfterFrame = AfterFrame });
 
         Assert.Equal(LayoutLibrary.Count, checkedLayouts);
         Assert.True(covered.Count == 0, string.Join("\n", covered.Take(40)));

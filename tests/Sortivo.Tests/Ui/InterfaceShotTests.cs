@@ -71,7 +71,8 @@ public sealed class InterfaceShotTests : IDisposable
         engine.Network.Offline = true;
         GameScene.Build(engine);
 
-        var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, AfterFrame = e => Drive(e, language, state) });
+        // Only the last frame is looked at, so only it is drawn; the frames before it just play.
+        var frames = WindowHost.Run(engine, new HostOptions { Width = width, Height = height, Frames = 150, ScreenshotPath = path, DrawFrame = DrawFrames.LastOnly, AfterFrame = e => Drive(e, language, state) });
 
         Assert.Equal(150, frames);
         var shot = Screenshot.Load(path);
