@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sortivo.Ads;
 using Sortivo.App;
+using Sortivo.App.Autoplay;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Player;

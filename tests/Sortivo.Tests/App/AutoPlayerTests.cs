@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Sortivo.App;
+using Sortivo.App.Autoplay;
 using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sortivo.App;
+using Sortivo.App.Autoplay;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sortivo.App;
+using Sortivo.App.Autoplay;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
 using Sortivo.Tests.Generator;

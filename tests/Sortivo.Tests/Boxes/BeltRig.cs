@@ -6,6 +6,7 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Boxes;

@@ -4,6 +4,7 @@ using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Diagnostics;

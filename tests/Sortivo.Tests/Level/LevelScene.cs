@@ -11,6 +11,7 @@ using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 

@@ -1,6 +1,6 @@
 using Sortivo.Platform;
 using Sortivo.Player;
-using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Level;
 using Sortivo.Tests.Support;
 using static Sortivo.Tests.Player.CacheLoaderTests;

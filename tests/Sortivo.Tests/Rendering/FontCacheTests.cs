@@ -1,7 +1,7 @@
 using System.Text;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Tests.Hosting;
 using Raylib = Raylib_cs.Raylib;
 using TraceLogLevel = Raylib_cs.TraceLogLevel;

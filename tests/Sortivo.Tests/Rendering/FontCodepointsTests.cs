@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 
 namespace Sortivo.Tests.Rendering;
 

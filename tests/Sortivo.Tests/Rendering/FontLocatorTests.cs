@@ -1,4 +1,4 @@
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Tests.Share;
 
 namespace Sortivo.Tests.Rendering;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Scene;
 using Sortivo.Tests.Hosting;
 using Raylib = Raylib_cs.Raylib;

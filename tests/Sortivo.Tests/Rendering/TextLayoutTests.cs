@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
 
 namespace Sortivo.Tests.Rendering;

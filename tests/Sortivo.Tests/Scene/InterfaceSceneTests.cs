@@ -1,11 +1,12 @@
-using Sortivo.Ads;
 using System.Reflection;
+using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Ui;
 
 namespace Sortivo.Tests.Scene;

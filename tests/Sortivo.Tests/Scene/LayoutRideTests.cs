@@ -2,7 +2,7 @@ using System.Numerics;
 using Sortivo.Level;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Scene;
-using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Scene;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 
 namespace Sortivo.Tests.Scene;
 

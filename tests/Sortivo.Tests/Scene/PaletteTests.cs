@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sortivo.Scene;
+using Sortivo.Scene.World;
 
 namespace Sortivo.Tests.Scene;
 

@@ -1,5 +1,6 @@
 using Sortivo.Level;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Scene;

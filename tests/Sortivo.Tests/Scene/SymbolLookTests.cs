@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sortivo.Platform.Rendering;
-using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Hosting;
 using Sortivo.Tests.Rendering;
 using Sortivo.Tests.Support;

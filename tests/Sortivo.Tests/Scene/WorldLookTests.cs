@@ -2,7 +2,7 @@ using System.Numerics;
 using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
-using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Hosting;
 using Sortivo.Tests.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Ui;
-using Sortivo.Scene;
+using Sortivo.Scene.Interface;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Hosting;
 
 namespace Sortivo.Tests.Ui;

@@ -1,5 +1,5 @@
 using Sortivo.Platform.Ui;
-using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 

@@ -6,6 +6,7 @@ using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Hosting;
 
 namespace Sortivo.Tests.Ui;

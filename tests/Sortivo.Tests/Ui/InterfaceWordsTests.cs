@@ -1,7 +1,7 @@
 using System.Reflection;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Ui;
-using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Level;
 using Sortivo.Tests.Support;
 

@@ -2,12 +2,12 @@ using System.Globalization;
 using Raylib_cs;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Tests.Hosting;
 using Sortivo.Ui;
-using T = Sortivo.Scene.InterfaceTexts;
+using T = Sortivo.Scene.Interface.InterfaceTexts;
 
 namespace Sortivo.Tests.Ui;
 

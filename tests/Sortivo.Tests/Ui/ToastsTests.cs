@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
 
 namespace Sortivo.Tests.Ui;
