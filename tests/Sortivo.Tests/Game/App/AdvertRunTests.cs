@@ -62,8 +62,7 @@ public sealed class AdvertRunTests
         using var data = new TempDirectory();
         var file = data.File(GameSettings.FileName);
         File.WriteAllText(file, JsonSerializer.Serialize(new { RemoteConfigUrl = server.Url }));
-        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = data.Path });
         engine.Network.InterfaceCheck = () => true;
         GameScene.Build(engine, seed: 1, settings: GameSettings.Load(file, engine.Log));
         var stats = new RunStats();

@@ -2,7 +2,6 @@ using System.Globalization;
 using Sortivo.App.Autoplay;
 using Sortivo.App;
 using Sortivo.Platform.Hosting;
-using Sortivo.Platform.Rendering;
 using Sortivo.Tests.Game.Generator;
 using Sortivo.Tests.Support;
 
@@ -24,7 +23,7 @@ public sealed class OverlayReportTests
         var engine = rig.Engine;
         var stats = new RunStats();
         var player = new AutoPlayer(engine, stats, levels: 2);
-        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = engine.MainCamera();
         engine.Overlay.Visible = overlay;
         stats.Frames = HeadlessHost.Run(engine, new HostOptions
         {

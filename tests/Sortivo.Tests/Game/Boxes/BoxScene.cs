@@ -34,15 +34,9 @@ internal sealed class BoxScene : IDisposable
     public BoxScene()
     {
         DataDirectory = Directory.CreateTempSubdirectory("sortivo-box-").FullName;
-        Engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = DataDirectory, ScreenWidth = 500, ScreenHeight = 1000 });
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = DataDirectory, ScreenWidth = 500, ScreenHeight = 1000 });
 
-        var cameraObject = Engine.CreateObject(Camera.MainCameraTag);
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.OrthographicSize = 10;
+        Camera = Engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 10);
 
         var scripts = Engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;

@@ -18,7 +18,7 @@ public sealed class PlayfieldOutlineTests
         var rig = new GameRig(data.Path, startLevel: null);
         rig.Engine.Screen.Resize(width, height);
         rig.Engine.StepFrames(5);
-        var camera = rig.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = rig.Engine.MainCamera();
 
         rig.Engine.Overlay.Gather(camera);
 

@@ -2,6 +2,7 @@ using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Generator;
 
@@ -10,8 +11,7 @@ internal sealed class GameRig
 {
     public GameRig(string dataDirectory, int? startLevel, int seed = 3)
     {
-        Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(new EngineOptions { Seed = seed, DataDirectory = dataDirectory });
         Engine.Network.Offline = true;
         GameScene.Build(Engine, startLevel: startLevel);
         Engine.StartScene();

@@ -4,6 +4,7 @@ using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Scene;
 using Sortivo.Tests.Game.Level;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Generator;
 
@@ -18,8 +19,7 @@ internal sealed class GeneratorRig
     public GeneratorRig(int blocks = 31, int seed = 11, IEnumerable<string>? script = null)
     {
         Seed = seed;
-        Engine = new Engine(new EngineOptions { Seed = seed });
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(new EngineOptions { Seed = seed });
         var scripts = Engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();

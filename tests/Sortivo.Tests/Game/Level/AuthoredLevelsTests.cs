@@ -15,8 +15,7 @@ public sealed class AuthoredLevelsTests
     public void AuthoredLevel_LoadsItsLayout_AndEveryLaneSpawns(int block)
     {
         using var data = new TempDirectory();
-        var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = data.Path });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = data.Path });
         engine.Network.Offline = true;
         GameScene.Build(engine, startLevel: block);
         engine.StartScene();

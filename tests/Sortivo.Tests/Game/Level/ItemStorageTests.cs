@@ -2,6 +2,7 @@ using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Scene;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Level;
 
@@ -67,12 +68,8 @@ public class ItemStorageTests
 
     private static (Engine, Camera) Scene(int width, int height, float size)
     {
-        var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
-        engine.Log.Echo = false;
-        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = size;
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        var camera = engine.AddMainCamera(orthographicSize: size);
         var scripts = engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;
         scripts.AddComponent<ItemStorage>();

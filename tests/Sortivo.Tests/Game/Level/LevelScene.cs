@@ -38,13 +38,9 @@ internal sealed class LevelScene : IDisposable
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("sortivo-level-").FullName;
-        Engine = new Engine(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(new EngineOptions { Seed = Seed, DataDirectory = DataDirectory });
 
-        Camera = Engine.CreateObject(Sortivo.Platform.Rendering.Camera.MainCameraTag);
-        Camera.Tag = Sortivo.Platform.Rendering.Camera.MainCameraTag;
-        Camera.Transform.Position = new Vector3(0, 15, -5);
-        Camera.AddComponent<Camera>().OrthographicSize = 10;
+        Camera = Engine.AddMainCamera(new Vector3(0, 15, -5), orthographicSize: 10).GameObject;
 
         var scripts = Engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;

@@ -16,7 +16,7 @@ public sealed class GameSceneTests
     [InlineData(4, 4)]
     public void Scripts_CarriesTheLongLivedComponentsInCreationOrder_WithTheStartLevelAndTheSounds(int? startLevel, int level)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
 
         GameScene.Build(engine, startLevel: startLevel);
 
@@ -47,8 +47,7 @@ public sealed class GameSceneTests
               "HouseAdCountdownSeconds": 3
             }
             """);
-        var engine = new Engine(new EngineOptions { DataDirectory = data.Path });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { DataDirectory = data.Path });
         engine.Network.Offline = true;
 
         GameScene.Build(engine, settings: GameSettings.Load(file, engine.Log));
@@ -67,7 +66,7 @@ public sealed class GameSceneTests
     [Fact]
     public void WithoutASettingsFile_TheLinksAreTheCachesOwn_AndTheConfigurationHasItsPathAndQuery()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
 
         GameScene.Build(engine);
 

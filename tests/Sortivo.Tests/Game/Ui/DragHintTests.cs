@@ -132,8 +132,7 @@ public sealed class DragHintTests : IDisposable
 
     private void Start(int block, int width = 540, int height = 960)
     {
-        engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
-        engine.Log.Echo = false;
+        engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Network.Offline = true;
         GameScene.Build(engine, startLevel: block);
         engine.StartScene();
@@ -158,7 +157,7 @@ public sealed class DragHintTests : IDisposable
         return hint.Target;
     }
 
-    private Camera Camera() => engine.FindWithTag(Sortivo.Platform.Rendering.Camera.MainCameraTag)!.GetComponent<Camera>()!;
+    private Camera Camera() => engine.MainCamera();
 
     private List<GameObject> Outlines() => level.CurrentLevel!.GetComponent<IndividualLevelManager>()!.Outlines;
 

@@ -24,8 +24,7 @@ public sealed class FailMarkTests : IDisposable
     [Fact]
     public void EachMark_ShowsAnEmptySlotUntilEarned_ThenPopsInAsAStrike_AndEmptiesWhenCleared()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = folder });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = folder });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;

@@ -23,8 +23,7 @@ internal sealed class InterfaceRig : IDisposable
     public InterfaceRig(int width, int height)
     {
         DataDirectory = Directory.CreateTempSubdirectory("sortivo-fit-").FullName;
-        Engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height });
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height });
         Engine.Network.Offline = true;
         GameScene.Build(Engine);
         var scripts = Engine.FindWithTag(SceneTags.Scripts)!;
@@ -46,7 +45,7 @@ internal sealed class InterfaceRig : IDisposable
 
     public GameObject Display { get; }
 
-    public Camera Camera => Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+    public Camera Camera => Engine.MainCamera();
 
     /// <summary>The layout under the camera now.</summary>
     public GameObject Layout => Levels.CurrentLevel!;

@@ -67,8 +67,7 @@ public sealed class InterfaceShotTests : IDisposable
         var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOTS");
         var name = $"{state}-{language}-{width}x{height}";
         var path = Path.Combine(string.IsNullOrEmpty(keep) ? temporary : keep, name + ".png");
-        var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
         engine.Network.Offline = true;
         GameScene.Build(engine);
 

@@ -21,8 +21,7 @@ public sealed class LabelFitTests
     public void EveryTranslation_FitsItsLabel_InTheSystemFont_WithoutShrinkingFar()
     {
         Display.Require();
-        var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var cramped = new List<string>();

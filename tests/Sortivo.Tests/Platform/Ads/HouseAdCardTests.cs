@@ -1,6 +1,7 @@
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Ui;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Ads;
 
@@ -14,8 +15,7 @@ public sealed class HouseAdCardTests
 
     public HouseAdCardTests()
     {
-        engine = new Engine();
-        engine.Log.Echo = false;
+        engine = TestEngine.Create(new EngineOptions());
         engine.CreateObject("Game canvas").AddComponent<Canvas>().SortOrder = 100;
         var host = engine.CreateObject("Ads");
         network = host.AddComponent<HouseAdNetwork>();
@@ -79,7 +79,7 @@ public sealed class HouseAdCardTests
     [Fact]
     public void UntilTheGameHandsOverItsWords_TheCardAndTheStripNameTheApplication()
     {
-        var named = new Engine(new EngineOptions { ApplicationName = "Parcel Pals" });
+        var named = TestEngine.Create(new EngineOptions { ApplicationName = "Parcel Pals" });
         var host = named.CreateObject("Ads");
         var house = host.AddComponent<HouseAdNetwork>();
         house.Settings = new HouseAdSettings { LoadSeconds = 0.1, CountdownSeconds = 2 };

@@ -1,5 +1,6 @@
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Ads;
 
@@ -13,8 +14,7 @@ public sealed class HouseAdNetworkTests
 
     public HouseAdNetworkTests()
     {
-        engine = new Engine();
-        engine.Log.Echo = false;
+        engine = TestEngine.Create(new EngineOptions());
         network = engine.CreateObject("Ads").AddComponent<HouseAdNetwork>();
         network.Settings = new HouseAdSettings { LoadSeconds = 0.5, CountdownSeconds = 2 };
         engine.StartScene();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Audio;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Audio;
 
@@ -194,8 +195,7 @@ public class AudioSourceTests
 
     private static (Engine, AudioSource) Scene()
     {
-        var engine = new Engine();
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions());
         var source = engine.CreateObject("Scripts").AddComponent<AudioSource>();
         engine.StartScene();
         return (engine, source);

@@ -16,14 +16,8 @@ public sealed class DebugOverlayTests
 
     public DebugOverlayTests()
     {
-        engine = new Engine(new EngineOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
-        engine.Log.Echo = false;
-        var eye = engine.CreateObject(Camera.MainCameraTag);
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = GameScene.CameraPosition;
-        eye.Transform.EulerAngles = GameScene.CameraAngles;
-        camera = eye.AddComponent<Camera>();
-        camera.OrthographicSize = 10;
+        engine = TestEngine.Create(new EngineOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
+        camera = engine.AddMainCamera(GameScene.CameraPosition, GameScene.CameraAngles, orthographicSize: 10);
     }
 
     public static TheoryData<string, float> Shapes() => new()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Physics;
-using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Tests.Game.Generator;
 using Sortivo.Tests.Support;
@@ -58,7 +57,7 @@ public sealed class DebugOverlayWindowTests
         });
 
         // The far edge of the belt's top, seen from the camera: its two corners highest on screen.
-        var camera = rig.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = rig.Engine.MainCamera();
         var collider = rig.Levels.CurrentLevel!.GetComponentsInChildren<BoxCollider>().First(c => c.GameObject.Name == "Belt");
         var (min, max) = (collider.Center - (collider.Size / 2), collider.Center + (collider.Size / 2));
         var top = new[] { (min.X, min.Z), (min.X, max.Z), (max.X, min.Z), (max.X, max.Z) }

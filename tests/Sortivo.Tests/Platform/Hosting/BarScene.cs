@@ -14,12 +14,8 @@ internal sealed class BarScene
 {
     public BarScene()
     {
-        Engine = new Engine();
-        Engine.Log.Echo = false;
-        var camera = Engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.5f, 0.5f, 0.5f);
+        Engine = TestEngine.Create(new EngineOptions());
+        Engine.AddMainCamera(new Vector3(0, 0, -10)).BackgroundColor = new Color(0.5f, 0.5f, 0.5f);
 
         var canvas = Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -195,12 +195,7 @@ public class PointerSystemTests
     {
         var engine = TestEngine.Create();
         engine.Screen.Resize(540, 960);
-        var cameraObject = engine.CreateObject(Camera.MainCameraTag);
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 10;
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 10);
         return (engine, camera);
     }
 

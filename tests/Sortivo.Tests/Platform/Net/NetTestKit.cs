@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Sortivo.Platform;
 using Sortivo.Platform.Net;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Net;
 
@@ -13,8 +14,7 @@ internal static class NetTestKit
 
     public static Engine QuietEngine()
     {
-        var engine = new Engine();
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions());
         return engine;
     }
 

@@ -37,8 +37,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("Parcel Pal", "User-Agent: Parcel Pal/1.0")]
     public void Get_NamesTheGameThatSendsIt(string name, string header)
     {
-        var engine = new Engine(new EngineOptions { ApplicationName = name });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { ApplicationName = name });
         var request = engine.Network.Get(server.Url("/text"));
 
         StepUntilDone(engine, request);

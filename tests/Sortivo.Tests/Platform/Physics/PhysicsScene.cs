@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Physics;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Physics;
 
@@ -11,8 +12,7 @@ internal static class PhysicsScene
 
     public static Engine NewEngine()
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1 });
         return engine;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Rendering;
 
@@ -13,15 +14,9 @@ internal sealed class BoxScene
 {
     public BoxScene(EngineOptions? options = null)
     {
-        Engine = new Engine(options ?? new EngineOptions());
-        Engine.Log.Echo = false;
+        Engine = TestEngine.Create(options ?? new EngineOptions());
 
-        var cameraObject = Engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.OrthographicSize = 10;
+        Camera = Engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 10);
 
         var sun = Engine.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);

@@ -75,13 +75,8 @@ public sealed class ParticleDrawingTests : IDisposable
 
     private static (Engine Engine, Camera Camera, ParticleSystem System) Scene(int count, float speed)
     {
-        var engine = new Engine(new EngineOptions { Seed = 3 });
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 3 });
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 5);
         camera.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
 
         var emitter = engine.CreateObject("Burst");

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Rendering.Backend;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Rendering;
 
@@ -16,7 +17,7 @@ public sealed class RaylibSpaceTests
     public void ModelMatrix_PutsEveryLocalPointAtItsMirroredWorldPosition(
         float x, float y, float z, float ex, float ey, float ez, float sx, float sy, float sz, bool parented)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         var obj = engine.CreateObject("Box");
         if (parented)
         {
@@ -50,7 +51,7 @@ public sealed class RaylibSpaceTests
     [InlineData(4f, 0f, -40f, 5f, 1f, 2f, 8f)]
     public void Camera_ProjectsLikeRaylib_WithScreenYFlipped(float cameraX, float ex, float ey, float ez, float x, float y, float z)
     {
-        var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
         var cameraObject = engine.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(cameraX, 15, -5);
         cameraObject.Transform.EulerAngles = new Vector3(ex, ey, ez);

@@ -28,7 +28,7 @@ public sealed class SceneRendererTests : IDisposable
     public void DrawnCentres_LandOnWorldToScreenPoint_WithinTwoPixels()
     {
         Display.Require();
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         var camera = AddCamera(engine, new Vector3(0, 15, -5), new Vector3(71.565f, 0, 0), 10);
         var plain = AddBox(engine, "Magenta", new Color(1, 0, 1), MaterialShader.Unlit);
         plain.Transform.Position = new Vector3(3, 0.5f, -2);
@@ -65,7 +65,7 @@ public sealed class SceneRendererTests : IDisposable
     public void Faces_ShowFromTheFrontOnly_EvenUnderAMirroringScale()
     {
         Display.Require();
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         AddCamera(engine, new Vector3(0, 0, -10), Vector3.Zero, 3);
         var quad = Quad();
         var facing = AddBox(engine, "Facing", new Color(1, 0, 0), MaterialShader.Unlit, quad);
@@ -126,7 +126,7 @@ public sealed class SceneRendererTests : IDisposable
     public void Materials_TheLastOpaqueOneShows_SeeThroughOnesBlendOver_NoneIsGrey(string materials)
     {
         Display.Require();
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         var camera = AddCamera(engine, new Vector3(0, 0, -10), Vector3.Zero, 3);
         var box = engine.CreateObject("Box");
         box.Transform.LocalScale = new Vector3(2);
@@ -221,7 +221,7 @@ public sealed class SceneRendererTests : IDisposable
 
     private (int[] Column, float Time) DrawBelt(float speed, float timeScale, int frames)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         engine.Time.TimeScale = timeScale;
         AddCamera(engine, new Vector3(0, 10, 0), new Vector3(90, 0, 0), 5);
         var material = new Material("Belt", new Color(0.5f, 0.5f, 0.55f), MaterialShader.Belt);
@@ -289,12 +289,7 @@ public sealed class SceneRendererTests : IDisposable
 
     private static Camera AddCamera(Engine engine, Vector3 position, Vector3 euler, float size)
     {
-        var obj = engine.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = position;
-        obj.Transform.EulerAngles = euler;
-        var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = size;
+        var camera = engine.AddMainCamera(position, euler, size);
         camera.BackgroundColor = Backdrop;
         return camera;
     }

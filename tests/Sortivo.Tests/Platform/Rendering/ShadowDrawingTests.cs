@@ -69,13 +69,8 @@ public sealed class ShadowDrawingTests : IDisposable
 
     private static (Engine Engine, Camera Camera) Scene(bool withSun)
     {
-        var engine = new Engine();
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5;
+        var engine = TestEngine.Create(new EngineOptions());
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 5);
         if (withSun)
         {
             var sun = engine.CreateObject("Sun");

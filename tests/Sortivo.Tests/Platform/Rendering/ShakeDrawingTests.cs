@@ -58,13 +58,8 @@ public sealed class ShakeDrawingTests : IDisposable
 
     private static (Engine Engine, Camera Camera, GameObject Marker) Scene()
     {
-        var engine = new Engine();
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6;
+        var engine = TestEngine.Create(new EngineOptions());
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 6);
         camera.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
         var marker = engine.CreateObject("Marker");
         marker.Transform.Position = new Vector3(1, 0.5f, 1);

@@ -114,13 +114,8 @@ public sealed class SpriteDrawingTests : IDisposable
     /// <summary>The game's camera over a floor whose top is at height 0.</summary>
     private static (Engine Engine, Camera Camera) Scene()
     {
-        var engine = new Engine();
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 15, -5);
-        cameraObject.Transform.EulerAngles = new Vector3(71.565f, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 10;
+        var engine = TestEngine.Create(new EngineOptions());
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 10);
         var floor = engine.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Transform.LocalScale = new Vector3(30, 1, 30);

@@ -24,7 +24,7 @@ public sealed class SubMeshTests : IDisposable
     public void MaterialI_DrawsSubMeshI_AndMaterialsPastTheLastPartDrawOverIt(string materials, int lr, int lg, int lb, int rr, int rg, int rb)
     {
         Display.Require();
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         var camera = AddCamera(engine);
         var obj = engine.CreateObject("Two parts");
         obj.Transform.LocalScale = new Vector3(4, 2, 1);
@@ -51,7 +51,7 @@ public sealed class SubMeshTests : IDisposable
     public void WithoutMaterials_EveryPartIsDrawnGrey()
     {
         Display.Require();
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         var camera = AddCamera(engine);
         var obj = engine.CreateObject("Two parts");
         obj.Transform.LocalScale = new Vector3(4, 2, 1);
@@ -83,11 +83,7 @@ public sealed class SubMeshTests : IDisposable
 
     private static Camera AddCamera(Engine engine)
     {
-        var obj = engine.CreateObject("Main Camera");
-        obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(0, 0, -10);
-        var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = 3;
+        var camera = engine.AddMainCamera(new Vector3(0, 0, -10), orthographicSize: 3);
         camera.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
         return camera;
     }

@@ -4,6 +4,7 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
 using Sortivo.Platform.Ui;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Rendering;
 
@@ -23,12 +24,8 @@ internal sealed class UiScene
 
     public UiScene()
     {
-        Engine = new Engine();
-        Engine.Log.Echo = false;
-        var camera = Engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().BackgroundColor = Backdrop;
+        Engine = TestEngine.Create(new EngineOptions());
+        Engine.AddMainCamera(new Vector3(0, 0, -10)).BackgroundColor = Backdrop;
 
         var canvas = Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -62,8 +62,7 @@ public sealed class UiTransformDrawingTests : IDisposable
     private (float Width, float Caption) PlayButtonAt(bool peak)
     {
         var path = Path.Combine(directory, $"play-{peak}.png");
-        var engine = new Engine(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(directory, $"data-{peak}") });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(directory, $"data-{peak}") });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var play = Find(engine.Roots.Single(r => r.Name == "Display"), "Play")!;
@@ -115,8 +114,7 @@ public sealed class UiTransformDrawingTests : IDisposable
 
     private static readonly Lazy<float> Peak = new(() =>
     {
-        var engine = new Engine();
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions());
         GameScene.Build(engine);
         var clip = Find(engine.Roots.Single(r => r.Name == "Display"), "Play")!.GetComponent<Animation>()!.Clip!;
         return clip.ScaleKeys.Max(k => k.Scale.X);

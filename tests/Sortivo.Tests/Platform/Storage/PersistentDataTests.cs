@@ -1,6 +1,7 @@
 using Sortivo.App;
 using Sortivo.Platform;
 using Sortivo.Platform.Storage;
+using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Storage;
 
@@ -32,7 +33,7 @@ public sealed class PersistentDataTests : IDisposable
     public void Engine_UsesTheChosenDirectory_CreatingItOnFirstUse()
     {
         var chosen = Path.Combine(scratch, "engine");
-        var engine = new Engine(new EngineOptions { DataDirectory = chosen });
+        var engine = TestEngine.Create(new EngineOptions { DataDirectory = chosen });
         Assert.False(Directory.Exists(chosen));
 
         Assert.Equal(chosen, engine.PersistentDataPath);

@@ -196,7 +196,7 @@ public sealed class AutoPlayerTests
                     Assert.Contains(held, level!.CurrentBoxes);
 
                     // In a wide window boxes show before they reach the playfield; those are left alone.
-                    var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+                    var camera = engine.MainCamera();
                     Assert.InRange(held.Transform.Position.X, -BoxManager.HalfWidth(camera), BoxManager.HalfWidth(camera));
                 }
             },
@@ -262,8 +262,7 @@ public sealed class AutoPlayerTests
         int width = 540,
         int height = 960)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
         engine.Network.Offline = true;
         GameScene.Build(engine, startLevel: block, seed: 1);
         engine.StartScene();

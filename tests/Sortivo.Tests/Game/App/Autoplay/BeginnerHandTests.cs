@@ -39,8 +39,7 @@ public sealed class BeginnerHandTests(ITestOutputHelper output)
     private static (BeginnerHand Hand, LevelManager Level) Play(int label, double reactionSeconds)
     {
         using var data = new TempDirectory();
-        var engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = 540, ScreenHeight = 960 });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = data.Path, ScreenWidth = 540, ScreenHeight = 960 });
         engine.Network.Offline = true;
         GameScene.Build(engine, startLevel: label - 1, seed: 1);
         engine.StartScene();

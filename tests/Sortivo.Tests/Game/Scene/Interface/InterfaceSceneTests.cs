@@ -1,12 +1,13 @@
 using System.Reflection;
 using Sortivo.Ads;
 using Sortivo.Level;
+using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
-using Sortivo.Platform;
 using Sortivo.Player;
-using Sortivo.Scene.Interface;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
+using Sortivo.Tests.Support;
 using Sortivo.Ui;
 
 namespace Sortivo.Tests.Game.Scene.Interface;
@@ -76,7 +77,7 @@ public sealed class InterfaceSceneTests
     [Fact]
     public void TheDisplay_ComesAfterScripts_SoItsIconsReadTheLoadedSettings()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create(new EngineOptions());
         GameScene.Build(engine);
 
         var names = engine.Roots.Select(r => r.Name).ToList();
@@ -97,8 +98,7 @@ public sealed class InterfaceSceneTests
 
     private static (Engine Engine, ItemStorage Storage, CanvasScript Display) Built()
     {
-        var engine = new Engine();
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions());
         GameScene.Build(engine);
         var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         return (engine, storage, engine.Roots.Single(r => r.Name == "Display").GetComponent<CanvasScript>()!);

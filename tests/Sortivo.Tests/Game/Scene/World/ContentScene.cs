@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortivo.Level;
 using Sortivo.Platform;
-using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Scene;
 using Sortivo.Tests.Support;
@@ -23,11 +22,7 @@ internal sealed class ContentScene
     public ContentScene()
     {
         Engine = TestEngine.Create();
-        var camera = Engine.CreateObject(Camera.MainCameraTag);
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = GameScene.CameraPosition;
-        camera.Transform.EulerAngles = GameScene.CameraAngles;
-        camera.AddComponent<Camera>().OrthographicSize = 10;
+        Engine.AddMainCamera(GameScene.CameraPosition, GameScene.CameraAngles, orthographicSize: 10);
         var scripts = Engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;
         Storage = scripts.AddComponent<ItemStorage>();

@@ -38,14 +38,13 @@ public sealed class FeedbackLookTests : IDisposable
     public void AWrongDropAndAnEscape_ShowRed_ARightDropDoesNot_AndTheFreeMarkLooksFree()
     {
         Display.Require();
-        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960 });
-        engine.Log.Echo = false;
+        var engine = TestEngine.Create(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960 });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
         var levels = scripts.GetComponent<LevelManager>()!;
         var storage = scripts.GetComponent<ItemStorage>()!;
-        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = engine.MainCamera();
         GameObject? wrongPad = null, rightPad = null;
         GameObject? runaway = null;
 

@@ -29,7 +29,7 @@ public sealed class ParcelFaceTests : IDisposable
     {
         Display.Require();
         var scene = new ContentScene();
-        var camera = scene.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = scene.Engine.MainCamera();
         var boxes = new List<(int Type, int Turn, int Colour, Sortivo.Platform.Scene.GameObject Box)>();
         for (var type = 0; type < BoxTemplates.Types.Count; type++)
         {
@@ -90,7 +90,7 @@ public sealed class ParcelFaceTests : IDisposable
     {
         Display.Require();
         var scene = new ContentScene();
-        var camera = scene.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = scene.Engine.MainCamera();
 
         // Sky blue's disc, in dark ink: the symbol's width is its diameter whichever way the parcel is turned.
         var box = scene.Spawn(0, new Vector3(0, 1, 0), Vector3.Zero, colour: 1);

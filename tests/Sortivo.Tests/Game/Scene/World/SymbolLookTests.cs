@@ -29,12 +29,7 @@ public sealed class SymbolLookTests : IDisposable
     {
         Display.Require();
         var engine = TestEngine.Create();
-        var camera = engine.CreateObject(Camera.MainCameraTag);
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0, 20, 0);
-        camera.Transform.EulerAngles = new Vector3(90, 0, 0);
-        var view = camera.AddComponent<Camera>();
-        view.OrthographicSize = 5;
+        var view = engine.AddMainCamera(new Vector3(0, 20, 0), new Vector3(90, 0, 0), orthographicSize: 5);
         view.BackgroundColor = new Color(0.55f, 0.55f, 0.55f);
 
         var marks = new List<SymbolMark>();

@@ -50,7 +50,7 @@ public sealed class WorldLookTests : IDisposable
         }
 
         burst.SetActive(true);
-        var camera = scene.Engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = scene.Engine.MainCamera();
 
         var shot = shots.Take(scene.Engine, 540, 960, frames: 8, drawFrame: DrawFrames.LastOnly);
         Keep(shots.LastPath!);
