@@ -30,8 +30,28 @@ public static class SaveFileReader
     {
         try
         {
-            var bounded = WithinCap(stream);
-            return bounded is null ? null : FromRoot(NrbfDecoder.Decode(bounded, leaveOpen: true));
+            var bytes = WithinCap(stream);
+            if (bytes is null)
+            {
+                return null;
+            }
+
+            // The game's own shape is read straight from the bytes; any other goes to the general decoder.
+            return SaveFileDirectReader.TryRead(bytes, out var data) ? data : ReadWithDecoder(bytes);
+        }
+        catch (Exception)
+        {
+            // A stream that fails as it is read, in whatever way, holds no record either.
+            return null;
+        }
+    }
+
+    /// <summary>What the general decoder makes of the bytes, whatever their shape.</summary>
+    internal static PlayerData? ReadWithDecoder(byte[] bytes)
+    {
+        try
+        {
+            return FromRoot(NrbfDecoder.Decode(new MemoryStream(bytes, writable: false), leaveOpen: true));
         }
         catch (Exception)
         {
@@ -40,15 +60,23 @@ public static class SaveFileReader
         }
     }
 
-    /// <summary>The stream itself when it is seekable and small enough, a bounded copy of an unseekable one, or null when it is too long.</summary>
-    private static Stream? WithinCap(Stream stream)
+    /// <summary>The rest of the stream, or null when it is longer than <see cref="MaxFileBytes"/>; an unseekable one is read only up to the cap.</summary>
+    private static byte[]? WithinCap(Stream stream)
     {
         if (stream.CanSeek)
         {
-            return stream.Length - stream.Position > MaxFileBytes ? null : stream;
+            var length = stream.Length - stream.Position;
+            if (length > MaxFileBytes)
+            {
+                return null;
+            }
+
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return bytes;
         }
 
-        var copy = new MemoryStream();
+        using var copy = new MemoryStream();
         var buffer = new byte[81920];
         int read;
         while ((read = stream.Read(buffer)) > 0)
@@ -61,8 +89,7 @@ public static class SaveFileReader
             copy.Write(buffer, 0, read);
         }
 
-        copy.Position = 0;
-        return copy;
+        return copy.ToArray();
     }
 
     private static PlayerData? FromRoot(SerializationRecord root)
