@@ -27,6 +27,8 @@ public class SaveFileBench
     [GlobalSetup]
     public void Setup()
     {
+        // The benchmark's own generated program does not carry the project's switch; it is set here instead.
+        AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         // A block per level: a label, then rows of small numbers.
         var lines = Enumerable.Range(0, Lines).Select(i => i % LevelBlock.LineCount == 0 ? LevelBlock.Label(LevelBlock.Count(i)) : $"{i % 31},{i % 10},{i % 4},{i % 7}.5");
         data = new PlayerData(3_300, true, false, true, 2, 1, 3, 2, lines, false, "6-14-2025", "EN");

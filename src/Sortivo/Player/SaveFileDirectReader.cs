@@ -6,7 +6,7 @@ namespace Sortivo.Player;
 /// <summary>
 /// Reads the one stream shape the game writes, straight from its bytes: header, library, the
 /// "PlayerData" class record with its twelve members typed and ordered as the writer has them, inline
-/// strings, the line array (its strings in full, referred to again, or null runs), end. Anything else,
+/// strings, the line array (its strings in full, or null runs), end. Anything else, a string referred to again included,
 /// however small the difference, it turns down, and the general reader decides; so it never gives an
 /// answer the general reader would not. A save of 30,000 lines is read several times faster this way.
 /// </summary>
@@ -68,7 +68,6 @@ internal static class SaveFileDirectReader
 
     private static PlayerData? ReadRecord(ref Cursor r)
     {
-        var ids = new HashSet<int>();
         if (r.Byte() != SerializedStreamHeader)
         {
             return null;
@@ -86,12 +85,13 @@ internal static class SaveFileDirectReader
         }
 
         var libraryId = r.Int();
-        if (!NewId(ids, libraryId) || r.Text() == null)
+        if (libraryId <= 0 || r.Text() == null)
         {
             return null;
         }
 
-        if (r.Byte() != ClassWithMembersAndTypes || r.Int() != rootId || !NewId(ids, rootId) || r.Text() != SaveFileWriter.ClassName || r.Int() != Members.Length)
+        if (r.Byte() != ClassWithMembersAndTypes || r.Int() != rootId || rootId <= 0 || rootId == libraryId ||
+            r.Text() != SaveFileWriter.ClassName || r.Int() != Members.Length)
         {
             return null;
         }
@@ -143,13 +143,17 @@ internal static class SaveFileDirectReader
 
         var arrayId = r.Int();
         data.Rated = r.Flag() ?? throw new ArgumentException("not a flag");
-        var strings = new Dictionary<int, string>();
-        if (!InlineText(ref r, ids, strings, out data.LastAskRate) || !InlineText(ref r, ids, strings, out data.Language))
+
+        // Ids must be unique: the three records' are compared with each other and with every string's,
+        // and the strings' must rise, as the writer gives them, so no two strings share one either.
+        var ids = new Ids(rootId, libraryId, arrayId);
+        if (arrayId <= 0 || arrayId == rootId || arrayId == libraryId ||
+            !InlineText(ref r, ref ids, out data.LastAskRate) || !InlineText(ref r, ref ids, out data.Language))
         {
             return null;
         }
 
-        if (r.Byte() != ArraySingleString || r.Int() != arrayId || !NewId(ids, arrayId))
+        if (r.Byte() != ArraySingleString || r.Int() != arrayId)
         {
             return null;
         }
@@ -161,6 +165,7 @@ internal static class SaveFileDirectReader
         }
 
         var lines = new string[length];
+
         var i = 0;
         while (i < length)
         {
@@ -170,22 +175,12 @@ internal static class SaveFileDirectReader
                 case BinaryObjectString:
                     var id = r.Int();
                     var text = r.Text();
-                    if (text == null || !NewId(ids, id))
+                    if (text == null || !ids.Take(id))
                     {
                         return null;
                     }
 
-                    strings[id] = text;
                     lines[i++] = text;
-                    break;
-                case MemberReference:
-                    // Only a string already read; anything else is left to the general reader.
-                    if (!strings.TryGetValue(r.Int(), out var earlier))
-                    {
-                        return null;
-                    }
-
-                    lines[i++] = earlier;
                     break;
                 case ObjectNull:
                     lines[i++] = "";
@@ -222,7 +217,7 @@ internal static class SaveFileDirectReader
     }
 
     /// <summary>A member string as the writer puts it: written in full, or null.</summary>
-    private static bool InlineText(ref Cursor r, HashSet<int> ids, Dictionary<int, string> strings, out string? value)
+    private static bool InlineText(ref Cursor r, ref Ids ids, out string? value)
     {
         value = null;
         switch (r.Byte())
@@ -232,20 +227,29 @@ internal static class SaveFileDirectReader
             case BinaryObjectString:
                 var id = r.Int();
                 value = r.Text();
-                if (value == null || !NewId(ids, id))
-                {
-                    return false;
-                }
-
-                strings[id] = value;
-                return true;
+                return value != null && ids.Take(id);
             default:
                 return false;
         }
     }
 
-    /// <summary>Ids are positive and never given twice; the general reader judges any stream where they are not.</summary>
-    private static bool NewId(HashSet<int> ids, int id) => id > 0 && ids.Add(id);
+    /// <summary>The three records' ids and the last string id taken.</summary>
+    private struct Ids(int root, int library, int array)
+    {
+        private int lastString;
+
+        /// <summary>True for a string id above the last one and none of the records'.</summary>
+        public bool Take(int id)
+        {
+            if (id <= lastString || id == root || id == library || id == array)
+            {
+                return false;
+            }
+
+            lastString = id;
+            return true;
+        }
+    }
 
     /// <summary>Reads forward through the bytes; running past the end throws.</summary>
     private ref struct Cursor(ReadOnlySpan<byte> bytes)

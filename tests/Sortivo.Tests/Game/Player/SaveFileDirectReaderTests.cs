@@ -11,7 +11,7 @@ public sealed class SaveFileDirectReaderTests
         { "written by the game", true },
         { "written by the game, nulls and no lines", true },
         { "a player's save at level 386", true },
-        { "lines repeated by reference", true },
+        { "lines repeated by reference", false },
         { "a member referring to a line", false },
         { "runs of null lines", true },
         { "members in another order", false },
