@@ -14,6 +14,7 @@ public sealed class FrameTimes
 
     private readonly List<double> milliseconds = [];
     private readonly List<double> endedAt = [];
+    private readonly List<double> work = [];
     private readonly DateTime processStart;
     private long last = Stopwatch.GetTimestamp();
     private double frameTotal;
@@ -29,8 +30,11 @@ public sealed class FrameTimes
     /// <summary>Seconds from process start to the end of the first frame (presented, in a window); 0 before it.</summary>
     public double StartUpSeconds { get; private set; }
 
-    /// <summary>Ends a frame that spent <paramref name="drawingMilliseconds"/> drawing.</summary>
-    public void Mark(double drawingMilliseconds = 0)
+    /// <summary>
+    /// Ends a frame that spent <paramref name="drawingMilliseconds"/> drawing and <paramref name="workMilliseconds"/>
+    /// stepping and drawing in all (without it, the whole time since the last frame counts as work).
+    /// </summary>
+    public void Mark(double drawingMilliseconds = 0, double? workMilliseconds = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (milliseconds.Count == 0)
@@ -40,6 +44,7 @@ public sealed class FrameTimes
 
         var frame = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         milliseconds.Add(frame);
+        work.Add(workMilliseconds ?? frame);
         runSeconds += frame / 1000;
         endedAt.Add(runSeconds);
         frameTotal += frame;
@@ -56,6 +61,14 @@ public sealed class FrameTimes
     /// <summary>Frames over <see cref="BudgetMilliseconds"/>, leaving out those that end in the run's first <paramref name="afterSeconds"/>.</summary>
     public int OverBudget(double afterSeconds = 0) =>
         milliseconds.Where((ms, i) => ms > BudgetMilliseconds && endedAt[i] > afterSeconds).Count();
+
+    /// <summary>
+    /// Frames whose work took longer than <see cref="BudgetMilliseconds"/>, leaving out the run's first
+    /// <paramref name="afterSeconds"/>: in a window held to 60 frames a second, each of them misses its turn,
+    /// while a frame's time from the last one also carries the wait for its turn and the pacing's jitter.
+    /// </summary>
+    public int Late(double afterSeconds = 0) =>
+        work.Where((ms, i) => ms > BudgetMilliseconds && endedAt[i] > afterSeconds).Count();
 
     public double Percentile(double p)
     {
@@ -78,7 +91,7 @@ public sealed class FrameTimes
             $"frames {milliseconds.Count}: median {Percentile(50):F3} ms, p90 {Percentile(90):F3} ms, p99 {Percentile(99):F3} ms, max {Percentile(100):F3} ms");
         summary = string.Create(
             CultureInfo.InvariantCulture,
-            $"{summary}; worst in play {WorstInPlay:F3} ms, over 16.7 ms {OverBudget()} ({OverBudget(afterSeconds: 1)} after the first second); start-up to first frame {StartUpSeconds:F3} s");
+            $"{summary}; worst in play {WorstInPlay:F3} ms, over 16.7 ms {OverBudget()} ({OverBudget(afterSeconds: 1)} after the first second), late at 60 a second {Late()} ({Late(afterSeconds: 1)} after the first second); start-up to first frame {StartUpSeconds:F3} s");
         return drawing ? string.Create(CultureInfo.InvariantCulture, $"{summary}; drawing {DrawingShare * 100:F0} % of the frame") : summary;
     }
 }

@@ -80,7 +80,7 @@ public static class GameRunner
             AfterFrame = e =>
             {
                 player?.AfterFrame();
-                times?.Mark(e.Timings.Drawing);
+                times?.Mark(e.Timings.Drawing, e.Timings.Physics + e.Timings.Update + e.Timings.Drawing);
 
                 // Asked to stop: the loop ends here, on the main thread, and the report follows as usual.
                 if (stop.Requested)
