@@ -68,6 +68,8 @@ public static class WindowHost
             var frameStart = Stopwatch.GetTimestamp();
             UpdateScreen(engine);
             MouseInput.Feed(engine);
+            TouchInput.Feed(engine);
+            GamepadInput.Feed(engine);
             WindowKeys.Poll(engine);
             engine.Step(options.DrawFrame == null ? pacer.FrameSeconds : HeadlessHost.FrameSeconds);
             frames++;

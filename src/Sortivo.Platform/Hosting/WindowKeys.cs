@@ -11,6 +11,14 @@ internal static class WindowKeys
         (Key.Escape, KeyboardKey.Escape),
         (Key.F3, KeyboardKey.F3),
         (Key.F11, KeyboardKey.F11),
+        (Key.Pause, KeyboardKey.Pause),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Space, KeyboardKey.Space),
     ];
 
     public static void Poll(Engine engine)
@@ -26,6 +34,12 @@ internal static class WindowKeys
         // between two frames leaves the state as it was, but its press is queued.
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            if (pressed == KeyboardKey.Tab)
+            {
+                var shifted = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+                engine.Input.Keys.Press(shifted ? Key.BackTab : Key.Tab);
+            }
+
             foreach (var (key, raylibKey) in Map)
             {
                 if (pressed == raylibKey)

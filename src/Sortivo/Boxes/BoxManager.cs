@@ -48,6 +48,9 @@ public sealed class BoxManager : Component
 
     private bool Finished;
 
+    /// <summary>Delivered or lost: no longer a parcel to pick up.</summary>
+    internal bool IsCounted => Finished;
+
     private bool EnteredZone;
 
     private bool Draging;

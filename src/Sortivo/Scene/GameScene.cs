@@ -82,6 +82,7 @@ public static class GameScene
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
         DragHintScene.Build(engine);
+        PointerMarksScene.Build(engine);
         engine.Overlay.Describe += new PlayfieldOutline(camera, levels).Describe;
     }
 

@@ -103,6 +103,7 @@ public sealed partial class InterfaceScene
 
         // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
         keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+        keys.PauseButtons = [Button("Resume"), Button("Pause")];
     }
 
     private void List(ItemStorage storage)

@@ -1,18 +1,44 @@
+using Sortivo.Level;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
 /// <summary>
-/// Keys a desktop player expects. Escape presses the first of <see cref="EscapeButtons"/> that a click
-/// could reach right now (closing a panel, resuming, pausing), so it never does what the screen does not
-/// offer; F11 asks the window to switch full screen.
+/// Keys and pad buttons a desktop player expects. Escape (a gamepad's B) presses the first of
+/// <see cref="EscapeButtons"/> that a click could reach right now (closing a panel, resuming, pausing),
+/// so it never does what the screen does not offer; Pause (a gamepad's Start) does the same with
+/// <see cref="PauseButtons"/>; F11 asks the window to switch full screen. While play is stopped the
+/// engine is told a menu has the screen, so the gamepad moves the focus instead of its cursor.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
     /// <summary>Backing-out controls, most specific first: close buttons, then resume, then pause.</summary>
     public List<UiButton> EscapeButtons = [];
+
+    /// <summary>Resume, then pause.</summary>
+    public List<UiButton> PauseButtons = [];
+
+    private LevelManager? LM;
+
+    private CacheLoader? CL;
+
+    /// <summary>Ends the game, writing any change not yet saved first.</summary>
+    public void Quit()
+    {
+        CL?.WritePending();
+        Engine.Quit();
+    }
+
+    protected override void Awake()
+    {
+        var scripts = FindWithTag(SceneTags.Scripts);
+        LM = scripts?.GetComponent<LevelManager>();
+        CL = scripts?.GetComponent<CacheLoader>();
+    }
 
     protected override void Update()
     {
@@ -26,6 +52,12 @@ public sealed class DesktopKeys : Component
         {
             EscapeButtons.FirstOrDefault(Reachable)?.Click();
         }
+        else if (keys.WasPressed(Key.Pause))
+        {
+            PauseButtons.FirstOrDefault(Reachable)?.Click();
+        }
+
+        Engine.Input.Sources.MenuOpen = LM is not { GameEnabled: true };
     }
 
     /// <summary>Shown, switched on, and not covered by another panel at its centre.</summary>

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Sortivo.Platform.Ui;
+
+namespace Sortivo.Platform.Input;
+
+/// <summary>
+/// The keyboard and gamepad focus: one button at a time, moved by direction or in reading order among
+/// the buttons a click could reach now (shown, switched on, not covered at their centre), and pressed
+/// as a click would. A focus whose button has gone (its panel closed) counts as none; the next move
+/// then starts at the screen's main control, the largest reachable button.
+/// </summary>
+public sealed class FocusRing
+{
+    // Buttons whose tops are within a few pixels share a row.
+    private const float RowPixels = 8f;
+
+    /// <summary>Sideways offset allowed per unit ahead: about 60 degrees either side.</summary>
+    private const float ConeSlope = 1.75f;
+
+    private readonly Engine engine;
+    private UiButton? focused;
+
+    internal FocusRing(Engine engine) => this.engine = engine;
+
+    /// <summary>The focused button while it can still be reached; null otherwise.</summary>
+    public UiButton? Focused => focused != null && IsReachable(focused) ? focused : null;
+
+    /// <summary>Buttons a click could reach right now, in drawing order.</summary>
+    public List<UiButton> Reachable()
+    {
+        var found = new List<UiButton>();
+        var elements = new List<Scene.GameObject>();
+        foreach (var canvas in UiDrawOrder.Canvases(engine))
+        {
+            elements.Clear();
+            UiDrawOrder.AddElements(canvas, elements);
+            foreach (var obj in elements)
+            {
+                if (obj.GetComponent<UiButton>() is { } button && IsReachable(button))
+                {
+                    found.Add(button);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Moves the focus; with none yet, focuses the main control instead. Returns the focused button.</summary>
+    public UiButton? Move(FocusMove move)
+    {
+        var buttons = Reachable();
+        var from = Focused;
+        if (from == null)
+        {
+            return Set(Main(buttons));
+        }
+
+        var next = move switch
+        {
+            FocusMove.Next => Step(buttons, from, 1),
+            FocusMove.Previous => Step(buttons, from, -1),
+            _ => Toward(buttons, from, Direction(move)),
+        };
+        return Set(next ?? from);
+    }
+
+    /// <summary>Focuses the main control when nothing reachable has the focus; returns the focused button.</summary>
+    public UiButton? EnsureFocus() => Focused ?? Set(Main(Reachable()));
+
+    /// <summary>Clicks the focused button; with none, focuses the main control and clicks nothing.</summary>
+    public void Press()
+    {
+        if (Focused is { } button)
+        {
+            button.Click();
+        }
+        else
+        {
+            EnsureFocus();
+        }
+    }
+
+    /// <summary>Drops the focus (the mouse has taken over).</summary>
+    public void Clear() => Set(null);
+
+    private UiButton? Set(UiButton? button)
+    {
+        if (focused != null)
+        {
+            focused.Focused = false;
+        }
+
+        focused = button;
+        if (button != null)
+        {
+            button.Focused = true;
+        }
+
+        return button;
+    }
+
+    private bool IsReachable(UiButton button) =>
+        button is { GameObject.IsDestroyed: false, IsActiveAndEnabled: true, Interactable: true } &&
+        button.GetComponent<UiRect>() is { } rect &&
+        UiHitTest.ButtonAt(engine, rect.ScreenBox.Center) == button;
+
+    private static UiButton? Main(List<UiButton> buttons) =>
+        buttons.OrderByDescending(static b => Area(b)).FirstOrDefault();
+
+    private static UiButton? Step(List<UiButton> buttons, UiButton from, int by)
+    {
+        // Reading order: top to bottom, left to right within a row.
+        var ordered = buttons.OrderByDescending(static b => MathF.Round(Box(b).Max.Y / RowPixels))
+            .ThenBy(static b => Box(b).Min.X)
+            .ToList();
+        var at = ordered.IndexOf(from);
+        return ordered.Count == 0 ? null : ordered[(((at + by) % ordered.Count) + ordered.Count) % ordered.Count];
+    }
+
+    /// <summary>
+    /// The nearest button whose centre lies that way (within a cone), counting sideways offset double, so the one straight
+    /// ahead wins over a nearer one off to the side. None that way keeps the focus where it is.
+    /// </summary>
+    private static UiButton? Toward(List<UiButton> buttons, UiButton from, Vector2 direction)
+    {
+        var origin = Box(from).Center;
+        UiButton? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in buttons)
+        {
+            if (button == from)
+            {
+                continue;
+            }
+
+            var offset = Box(button).Center - origin;
+            var ahead = Vector2.Dot(offset, direction);
+            var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+
+            // Within a wide cone that way: a button mostly above is not "to the right".
+            if (ahead <= 1f || sideways > ahead * ConeSlope)
+            {
+                continue;
+            }
+
+            var score = ahead + (2 * sideways);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (button, score);
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector2 Direction(FocusMove move) => move switch
+    {
+        FocusMove.Up => Vector2.UnitY,
+        FocusMove.Down => -Vector2.UnitY,
+        FocusMove.Left => -Vector2.UnitX,
+        _ => Vector2.UnitX,
+    };
+
+    private static UiBox Box(UiButton button) => button.GetComponent<UiRect>()!.ScreenBox;
+
+    private static float Area(UiButton button) => Box(button).Size.X * Box(button).Size.Y;
+
+}
