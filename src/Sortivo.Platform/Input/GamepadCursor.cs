@@ -45,8 +45,8 @@ public sealed class GamepadCursor
             var ease = pushed / EaseSeconds;
             var speed = (SlowSpeed + ((FastSpeed - SlowSpeed) * ease * ease)) * screen.Height;
 
-            // Squared travel: half a push is a quarter of the speed, for fine placing.
-            Position += push / push.Length() * amount * amount * speed * seconds;
+            // Travel curves up with the push: half a push is under a third of the speed, for fine placing.
+            Position += push / push.Length() * amount * (0.25f + (0.75f * amount)) * speed * seconds;
         }
         else
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sortivo.Boxes;
+using Sortivo.Level;
+using Sortivo.Scene;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
@@ -17,6 +19,7 @@ public sealed class GamepadPointer : Component
 
     private Canvas? canvas;
     private Camera? cam;
+    private LevelManager? LM;
 
     protected override void Awake()
     {
@@ -45,14 +48,15 @@ public sealed class GamepadPointer : Component
     private IEnumerable<Vector2> Parcels()
     {
         cam ??= FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
-        if (cam == null)
+        LM ??= FindWithTag(SceneTags.Scripts)?.GetComponent<LevelManager>();
+        if (cam == null || LM == null)
         {
             yield break;
         }
 
-        foreach (var obj in Engine.EnumerateActive())
+        foreach (var obj in LM.CurrentBoxes)
         {
-            if (obj.GetComponent<BoxManager>() is { IsActiveAndEnabled: true, IsCounted: false })
+            if (obj is { IsDestroyed: false } && obj.GetComponent<BoxManager>() is { IsActiveAndEnabled: true, IsCounted: false })
             {
                 var point = cam.WorldToScreenPoint(obj.Transform.Position);
                 yield return new Vector2(point.X, point.Y);

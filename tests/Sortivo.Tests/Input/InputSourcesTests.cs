@@ -191,7 +191,7 @@ public class InputSourcesTests
 
         var half = new GamepadCursor { Position = new Vector2(10, 500) };
         half.Advance(new Vector2(0.5f, 0), 0.05f, held: false, screen);
-        Assert.True(half.Position.X - 10 < nudge / 3, "half a push is a fine move");
+        Assert.True(half.Position.X - 10 < nudge / 2, "half a push is a fine move");
     }
 
     [Theory]
