@@ -63,6 +63,7 @@ public static class WindowHost
         engine.StartScene();
         long frames = 0;
         var captured = false;
+        var vsync = false;
         while (!Raylib.WindowShouldClose() && !X11ErrorTrap.Raised && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -72,6 +73,7 @@ public static class WindowHost
             GamepadInput.Feed(engine);
             WindowKeys.Poll(engine);
             engine.Step(options.DrawFrame == null ? pacer.FrameSeconds : HeadlessHost.FrameSeconds);
+            ApplyVSync(engine, ref vsync);
             frames++;
             if (engine.Input.Keys.WasPressed(Key.F3))
             {
@@ -254,5 +256,28 @@ public static class WindowHost
             ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    private static void UpdateScreen(Engine engine) => engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private static void UpdateScreen(Engine engine)
+    {
+        engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.Screen.ReportWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
+    /// <summary>Vsync follows the engine's wish; Raylib sets GLFW's swap interval when the flag changes.</summary>
+    private static void ApplyVSync(Engine engine, ref bool applied)
+    {
+        if (engine.VSync == applied)
+        {
+            return;
+        }
+
+        applied = engine.VSync;
+        if (applied)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
 }

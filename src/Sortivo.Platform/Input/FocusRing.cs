@@ -5,7 +5,7 @@ namespace Sortivo.Platform.Input;
 
 /// <summary>
 /// The keyboard and gamepad focus: one button at a time, moved by direction or in reading order among
-/// the buttons a click could reach now (shown, switched on, not covered at their centre), and pressed
+/// the buttons a click could reach now (shown, switched on, not covered across their middle), and pressed
 /// as a click would. A focus whose button has gone (its panel closed) counts as none; the next move
 /// then starts at the screen's main control, the largest reachable button.
 /// </summary>
@@ -100,10 +100,27 @@ public sealed class FocusRing
         return button;
     }
 
-    private bool IsReachable(UiButton button) =>
-        button is { GameObject.IsDestroyed: false, IsActiveAndEnabled: true, Interactable: true } &&
-        button.GetComponent<UiRect>() is { } rect &&
-        UiHitTest.ButtonAt(engine, rect.ScreenBox.Center) == button;
+    /// <summary>Points across a button where a click may reach it: a row holding smaller controls of its own is still reachable beside them.</summary>
+    private static readonly float[] Across = [0.5f, 0.25f, 0.1f, 0.75f, 0.9f];
+
+    private bool IsReachable(UiButton button)
+    {
+        if (button is not { GameObject.IsDestroyed: false, IsActiveAndEnabled: true, Interactable: true } || button.GetComponent<UiRect>() is not { } rect)
+        {
+            return false;
+        }
+
+        var box = rect.ScreenBox;
+        foreach (var share in Across)
+        {
+            if (UiHitTest.ButtonAt(engine, new Vector2(box.Min.X + (box.Size.X * share), box.Center.Y)) == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static UiButton? Main(List<UiButton> buttons) =>
         buttons.OrderByDescending(static b => Area(b)).FirstOrDefault();

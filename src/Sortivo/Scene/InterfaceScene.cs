@@ -54,6 +54,7 @@ public sealed partial class InterfaceScene
     private readonly CanvasScript canvasScript;
     private readonly AdsManager adverts;
     private readonly DesktopKeys keys;
+    private readonly DesktopSettings desktop;
     private readonly FieldArea field;
     private readonly Dictionary<string, GameObject> placed = [];
 
@@ -73,6 +74,10 @@ public sealed partial class InterfaceScene
         canvasScript = display.AddComponent<CanvasScript>();
         adverts.CS = canvasScript;
         keys = display.AddComponent<DesktopKeys>();
+
+        // A scene built without it (interface tests) gets one of its own with the defaults.
+        desktop = engine.Roots.Select(static r => r.GetComponent<DesktopSettings>()).FirstOrDefault(static d => d != null)
+            ?? engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
         display.AddComponent<AdCardTranslator>();
         placed["Display"] = display;
     }

@@ -33,8 +33,6 @@ internal static class InterfaceTexts
 
     public static readonly string[] Quit = ["Quit", "Salir", "Quitter", "Sair"];
 
-    public static readonly string[] Volume = ["Volume", "Volumen", "Volume", "Volume"];
-
     public static readonly string[] FullScreen = ["Full screen", "Pantalla completa", "Plein écran", "Tela cheia"];
 
     public static readonly string[] FrameRate = ["Frame rate", "Fotogramas", "Images/s", "Quadros/s"];
