@@ -3,7 +3,7 @@ using Raylib_cs;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Input;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Share;
 
 namespace Sortivo.Platform.Hosting;

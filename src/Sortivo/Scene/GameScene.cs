@@ -8,6 +8,7 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
 using Sortivo.Player;
+using Sortivo.Scene.Interface;
 
 namespace Sortivo.Scene;
 

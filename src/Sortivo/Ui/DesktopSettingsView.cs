@@ -22,9 +22,9 @@ public sealed class DesktopSettingsView : Component
     /// <summary>One label per frame-rate choice, in the settings' order; the one in use shows.</summary>
     public List<GameObject> FrameRateChoices = [];
 
-    public Color Lit = Sortivo.Scene.InterfacePalette.Gold;
+    public Color Lit = Sortivo.Scene.Interface.InterfacePalette.Gold;
 
-    public Color Unlit = Sortivo.Scene.InterfacePalette.Track;
+    public Color Unlit = Sortivo.Scene.Interface.InterfacePalette.Track;
 
     protected override void Update()
     {
