@@ -37,16 +37,18 @@ public sealed class DesktopSettings : Component
     public string? SettingsPath;
 
     private AudioSource? AS;
+    private bool? fullScreenChosen;
     private bool fullScreenSeen;
     private bool reportedWriteProblem;
 
-    /// <summary>Takes the values read from settings.json; <paramref name="fullScreen"/> is null when the file does not say.</summary>
-    public void Load(GameSettings settings, bool? fullScreen)
+    /// <summary>Takes the values read from settings.json. Without a full-screen key the window keeps the state it remembered.</summary>
+    public void Load(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         Volume = settings.Volume;
         FrameRate = settings.FrameRate;
-        FullScreen = settings.FullScreen ?? fullScreen ?? false;
+        fullScreenChosen = settings.FullScreen;
+        FullScreen = settings.FullScreen ?? false;
         SettingsPath = settings.FilePath;
     }
 
@@ -71,12 +73,20 @@ public sealed class DesktopSettings : Component
     {
         Apply();
 
-        // The window opens as a window; a full-screen choice switches it on the first frame.
-        if (FullScreen != Engine.Screen.IsFullScreen && Engine.Screen.RefreshRate > 0)
+        // Headless runs have no window (no monitor rate): nothing to switch or follow.
+        if (Engine.Screen.RefreshRate == 0)
+        {
+            fullScreenSeen = FullScreen;
+            return;
+        }
+
+        // The window opens as it was left; a full-screen choice in the file switches it on the first frame.
+        if (fullScreenChosen is bool wanted && wanted != Engine.Screen.IsFullScreen)
         {
             Engine.Screen.RequestFullScreenToggle();
         }
 
+        FullScreen = fullScreenChosen ?? Engine.Screen.IsFullScreen;
         fullScreenSeen = FullScreen;
     }
 
@@ -84,7 +94,6 @@ public sealed class DesktopSettings : Component
     {
         Apply();
 
-        // Headless runs have no window (no monitor rate) and so nothing to follow.
         var now = Engine.Screen.IsFullScreen;
         if (Engine.Screen.RefreshRate > 0 && now != fullScreenSeen && !Engine.Screen.FullScreenToggleRequested)
         {

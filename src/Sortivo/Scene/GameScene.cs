@@ -81,7 +81,7 @@ public static class GameScene
         engine.CreateObject("TrackingConsent").AddComponent<AttPermissionRequest>();
 
         // The desktop's own choices, beside "Scripts" (whose components are the game's long-lived ones).
-        engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>().Load(settings, fullScreen: null);
+        engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>().Load(settings);
 
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);

@@ -140,7 +140,7 @@ public sealed class DesktopSettingsTests
         scripts.Tag = SceneTags.Scripts;
         var source = scripts.AddComponent<AudioSource>();
         var desktop = engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
-        desktop.Load(settings, fullScreen: null);
+        desktop.Load(settings);
         engine.StartScene();
         return (engine, desktop, source);
     }
