@@ -44,7 +44,8 @@ public static class PointerMarksScene
         frame.SetActive(false);
         root.AddComponent<FocusFrame>().Frame = frame;
 
-        var mark = Box(root, "GamepadCursor", Vector2.Zero, new Vector2(72, 72));
+        var mark = Box(root, "GamepadCursor", Vector2.Zero, new Vector2(96, 96));
+        Shape(mark, "Shadow", Disc, Color.Black.WithAlpha(0.25f), 0.56f, 0.44f, 1f, 1f);
         Shape(mark, "Edge", Disc, InterfacePalette.Ink, 0.5f, 0.5f, 1f, 1f);
         Shape(mark, "Face", Disc, Color.White, 0.5f, 0.5f, 0.78f, 0.78f);
         Shape(mark, "Dot", Disc, InterfacePalette.Gold, 0.5f, 0.5f, 0.3f, 0.3f);
