@@ -68,14 +68,14 @@ public sealed class FocusRing
     /// <summary>Focuses the main control when nothing reachable has the focus; returns the focused button.</summary>
     public UiButton? EnsureFocus() => Focused ?? Set(Main(Reachable()));
 
-    /// <summary>Clicks the focused button; with none, focuses the main control and clicks nothing.</summary>
-    public void Press()
+    /// <summary>Clicks the focused button; with none, focuses the main control (when <paramref name="showWhenNone"/>) and clicks nothing.</summary>
+    public void Press(bool showWhenNone = true)
     {
         if (Focused is { } button)
         {
             button.Click();
         }
-        else
+        else if (showWhenNone)
         {
             EnsureFocus();
         }

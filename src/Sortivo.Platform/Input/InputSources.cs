@@ -116,9 +116,10 @@ public sealed class InputSources
             }
         }
 
+        // In play a stray Space or Enter must not put the focus on a control that the next one would press.
         if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space))
         {
-            Focus.Press();
+            Focus.Press(showWhenNone: MenuOpen);
         }
 
         var before = previousPad;

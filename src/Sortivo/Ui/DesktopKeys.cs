@@ -57,8 +57,17 @@ public sealed class DesktopKeys : Component
             PauseButtons.FirstOrDefault(Reachable)?.Click();
         }
 
-        Engine.Input.Sources.MenuOpen = LM is not { GameEnabled: true };
+        Engine.Input.Sources.MenuOpen = MenuHasTheScreen();
     }
+
+    /// <summary>
+    /// Play is stopped and a panel covers the screen: a menu, an advert, the fade. Between levels, while
+    /// the camera moves on, play is stopped too, but nothing covers the field, so the gamepad keeps its
+    /// cursor rather than focusing a control of the play panel that a second press would set off.
+    /// </summary>
+    private bool MenuHasTheScreen() =>
+        LM is not { GameEnabled: true } &&
+        UiHitTest.Topmost(Engine, new System.Numerics.Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f)) != null;
 
     /// <summary>Shown, switched on, and not covered by another panel at its centre.</summary>
     private bool Reachable(UiButton button)

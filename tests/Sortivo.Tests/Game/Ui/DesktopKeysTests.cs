@@ -134,14 +134,27 @@ public sealed class DesktopKeysTests
     }
 
     [Fact]
-    public void WhilePlayIsStopped_TheEngineIsToldAMenuHasTheScreen()
+    public void WhileAMenuHasTheScreen_TheEngineIsTold_ButNotWhileTheCameraMovesOn()
     {
-        using var scene = new LevelScene(Script.Text(Script.Block(0)));
+        using var scene = new LevelScene(Script.Text([.. Script.Block(0), .. Script.Block(1)]));
         scene.Engine.StepFrames(LevelScene.VersionCheckFrames);
         Assert.True(scene.Engine.Input.Sources.MenuOpen);
 
         scene.Press("Play");
         scene.Engine.StepFrames(1);
+        Assert.False(scene.Engine.Input.Sources.MenuOpen);
+
+        scene.Press("Pause");
+        Assert.True(scene.Engine.Input.Sources.MenuOpen);
+        scene.Press("Resume");
+
+        // Won, and on to the next level: play is stopped while the camera moves, but no panel covers the field.
+        scene.Levels.BoxesFinished = scene.Levels.BoxesTotal;
+        scene.Engine.StepFrames(LevelScene.FadeFrames);
+        Assert.True(scene.Engine.Input.Sources.MenuOpen);
+        scene.Press("Next");
+        scene.Engine.StepFrames(5);
+        Assert.False(scene.Levels.GameEnabled);
         Assert.False(scene.Engine.Input.Sources.MenuOpen);
     }
 

@@ -101,6 +101,21 @@ public class InputSourcesTests
     }
 
     [Theory]
+    [InlineData(true, "Play")]
+    [InlineData(false, null)]
+    public void EnterWithNothingFocused_ShowsTheFocusInAMenu_ButNotInPlay(bool menu, string? expected)
+    {
+        var (engine, buttons, _) = Menu();
+        engine.Input.Sources.MenuOpen = menu;
+
+        engine.Input.Keys.Press(Key.Enter);
+        engine.Step(TestEngine.Frame);
+
+        Assert.Equal(expected, engine.Input.Focus.Focused?.GameObject.Name);
+        Assert.All(buttons, b => Assert.Equal(0, b.Clicks));
+    }
+
+    [Theory]
     [InlineData("Down", "Left")]
     [InlineData("Right", "Right")]
     [InlineData("StickDown", "Left")]
