@@ -73,8 +73,8 @@ public sealed class DesktopSettings : Component
     {
         Apply();
 
-        // Headless runs have no window (no monitor rate): nothing to switch or follow.
-        if (Engine.Screen.RefreshRate == 0)
+        // Headless runs have no window: nothing to switch or follow.
+        if (!Engine.Screen.HasWindow)
         {
             fullScreenSeen = FullScreen;
             return;
@@ -95,7 +95,7 @@ public sealed class DesktopSettings : Component
         Apply();
 
         var now = Engine.Screen.IsFullScreen;
-        if (Engine.Screen.RefreshRate > 0 && now != fullScreenSeen && !Engine.Screen.FullScreenToggleRequested)
+        if (Engine.Screen.HasWindow && now != fullScreenSeen && !Engine.Screen.FullScreenToggleRequested)
         {
             fullScreenSeen = now;
             if (now != FullScreen)

@@ -114,12 +114,14 @@ public sealed class DesktopSettingsTests
         using var directory = new TempDirectory();
         var path = directory.File(GameSettings.FileName);
         var (engine, desktop, _) = Rig(GameSettings.Load(path, new EngineLog { Echo = false }));
-        engine.Screen.ReportWindow(false, 60);
+
+        // A window whose monitor rate is unknown (a virtual screen) is still a window.
+        engine.Screen.ReportWindow(false, 0);
         engine.StepFrames(1);
 
         desktop.ChangeFullScreen();
         Assert.True(engine.Screen.TakeFullScreenToggle(), "the switch asks the window");
-        engine.Screen.ReportWindow(true, 60);
+        engine.Screen.ReportWindow(true, 0);
         engine.StepFrames(1);
 
         Assert.True(desktop.FullScreen);
