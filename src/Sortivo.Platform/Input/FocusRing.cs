@@ -23,7 +23,7 @@ public sealed class FocusRing
     internal FocusRing(Engine engine) => this.engine = engine;
 
     /// <summary>The focused button while it can still be reached; null otherwise.</summary>
-    public UiButton? Focused => focused != null && IsReachable(focused) ? focused : null;
+    public UiButton? Focused => focused != null && CanReach(focused) ? focused : null;
 
     /// <summary>Buttons a click could reach right now, in drawing order.</summary>
     public List<UiButton> Reachable()
@@ -36,7 +36,7 @@ public sealed class FocusRing
             UiDrawOrder.AddElements(canvas, elements);
             foreach (var obj in elements)
             {
-                if (obj.GetComponent<UiButton>() is { } button && IsReachable(button))
+                if (obj.GetComponent<UiButton>() is { } button && CanReach(button))
                 {
                     found.Add(button);
                 }
@@ -103,7 +103,8 @@ public sealed class FocusRing
     /// <summary>Points across a button where a click may reach it: a row holding smaller controls of its own is still reachable beside them.</summary>
     private static readonly float[] Across = [0.5f, 0.25f, 0.1f, 0.75f, 0.9f];
 
-    private bool IsReachable(UiButton button)
+    /// <summary>Shown, switched on, and a click could reach it now: no other panel covers it across its middle.</summary>
+    public bool CanReach(UiButton button)
     {
         if (button is not { GameObject.IsDestroyed: false, IsActiveAndEnabled: true, Interactable: true } || button.GetComponent<UiRect>() is not { } rect)
         {

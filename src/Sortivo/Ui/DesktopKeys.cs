@@ -69,14 +69,5 @@ public sealed class DesktopKeys : Component
         LM is not { GameEnabled: true } &&
         UiHitTest.Topmost(Engine, new System.Numerics.Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f)) != null;
 
-    /// <summary>Shown, switched on, and not covered by another panel at its centre.</summary>
-    private bool Reachable(UiButton button)
-    {
-        if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<UiRect>() is not { } rect)
-        {
-            return false;
-        }
-
-        return UiHitTest.ButtonAt(Engine, rect.ScreenBox.Center) == button;
-    }
+    private bool Reachable(UiButton button) => Engine.Input.Focus.CanReach(button);
 }
