@@ -101,6 +101,12 @@ public sealed class InputSources
             var push = pad.Pad != Vector2.Zero ? Vector2.Normalize(pad.Pad) : pad.LiveStick;
             Cursor.Advance(push, seconds, padFinger, screen);
         }
+        else if (Focus.Focused?.GetComponent<Ui.UiRect>() is { } focused)
+        {
+            // In a menu the hidden cursor rests on the focused control, so the hover light and the ring
+            // agree, and play resumes with the cursor where the player last pressed.
+            Cursor.Position = focused.ScreenBox.Center;
+        }
 
         pointer.Lead(Cursor.Position, padFinger);
     }

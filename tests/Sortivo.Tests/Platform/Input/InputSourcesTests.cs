@@ -136,6 +136,9 @@ public class InputSourcesTests
 
         Assert.Equal(expected, engine.Input.Focus.Focused?.GameObject.Name);
         Assert.Equal([expected], buttons.Where(b => b.Clicks > 0).Select(b => b.GameObject.Name));
+
+        // The hidden cursor rests on the focus, so only the focused control is lit as hovered.
+        Assert.Equal([expected], buttons.Where(b => b.Hovered).Select(b => b.GameObject.Name));
     }
 
     [Fact]
