@@ -137,39 +137,64 @@ public sealed class FocusRing
     }
 
     /// <summary>
-    /// The nearest button whose centre lies that way (within a cone), counting sideways offset double, so the one straight
-    /// ahead wins over a nearer one off to the side. None that way keeps the focus where it is.
+    /// The nearest button that way, past the focused one's edge. A button in line (overlapping the focused one across the direction
+    /// of travel, as a button under a wide row is) comes before any other; failing one, the nearest whose
+    /// centre lies within a wide cone that way, its sideways gap counting double. Among buttons equally
+    /// far, the one whose centre is nearer in line wins. None that way keeps the focus where it is.
     /// </summary>
     private static UiButton? Toward(List<UiButton> buttons, UiButton from, Vector2 direction)
     {
-        var origin = Box(from).Center;
+        var origin = Box(from);
         UiButton? best = null;
         var bestScore = float.MaxValue;
+        var bestInLine = false;
         foreach (var button in buttons)
         {
-            if (button == from)
+            var box = Box(button);
+
+            // The row a control sits in is not beside it: stepping on from a control leaves its row.
+            if (button == from || Inside(origin, box))
             {
                 continue;
             }
 
-            var offset = Box(button).Center - origin;
+            var offset = box.Center - origin.Center;
             var ahead = Vector2.Dot(offset, direction);
             var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var gap = SidewaysGap(origin, box, direction);
+            var inLine = gap == 0;
 
-            // Within a wide cone that way: a button mostly above is not "to the right".
-            if (ahead <= 1f || sideways > ahead * ConeSlope)
+            // Past the focused button's far edge (or, for a control inside it, past its centre); out of
+            // line, only within a wide cone that way: a button mostly above is not "to the right".
+            var past = Inside(box, origin) ? ahead > 1f : Vector2.Dot(box.Center - FarEdge(origin, direction), direction) > 1f;
+            if (!past || (!inLine && sideways > ahead * ConeSlope) || (bestInLine && !inLine))
             {
                 continue;
             }
 
-            var score = ahead + (2 * sideways);
-            if (score < bestScore)
+            var score = ahead + (2 * gap) + (0.1f * sideways);
+            if ((inLine && !bestInLine) || score < bestScore)
             {
-                (best, bestScore) = (button, score);
+                (best, bestScore, bestInLine) = (button, score, inLine);
             }
         }
 
         return best;
+    }
+
+    /// <summary>The middle of the box's side that faces the direction of travel.</summary>
+    private static Vector2 FarEdge(UiBox box, Vector2 direction) => box.Center + (box.Size * 0.5f * direction);
+
+    private static bool Inside(UiBox inner, UiBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    /// <summary>How far apart two boxes are across the direction of travel; 0 where they overlap.</summary>
+    private static float SidewaysGap(UiBox a, UiBox b, Vector2 direction)
+    {
+        var (aLow, aHigh, bLow, bHigh) = direction.X != 0
+            ? (a.Min.Y, a.Max.Y, b.Min.Y, b.Max.Y)
+            : (a.Min.X, a.Max.X, b.Min.X, b.Max.X);
+        return MathF.Max(0, MathF.Max(aLow, bLow) - MathF.Min(aHigh, bHigh));
     }
 
     private static Vector2 Direction(FocusMove move) => move switch
