@@ -18,13 +18,19 @@ internal sealed class RememberedWindow
     /// <summary>Right after the (hidden) window opened at the remembered size: its place, then its state.</summary>
     public static void Place(WindowPlacement placement, Action centre)
     {
-        if (WindowMemory.IsOnAMonitor(placement, Monitors()))
-        {
-            Raylib.SetWindowPosition(placement.X, placement.Y);
-        }
-        else
+        if (!WindowMemory.IsOnAMonitor(placement, Monitors()))
         {
             // The monitor it was on is gone: centred on the one there is, and shrunk to fit.
+            centre();
+            return;
+        }
+
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+
+        // A window remembered from a larger monitor is shrunk to fit the one it is on now.
+        var monitor = Raylib.GetCurrentMonitor();
+        if (placement.Width > Raylib.GetMonitorWidth(monitor) || placement.Height > Raylib.GetMonitorHeight(monitor))
+        {
             centre();
         }
     }

@@ -52,6 +52,20 @@ public sealed class WindowMemoryWindowTests
         Assert.InRange(place.Y, 0, monitor.Y - 100);
     }
 
+    [SkippableFact]
+    public void AWindowRememberedFromALargerMonitor_IsShrunkToFitThisOne()
+    {
+        Display.Require();
+        using var directory = new TempDirectory();
+        var path = WindowMemory.PathIn(directory.Path);
+        WindowMemory.Write(path, new WindowPlacement(1080, 1920, 10, 10, false, false), new Sortivo.Platform.EngineLog { Echo = false });
+
+        var ((width, height), _, monitor) = Open(path, restore: true);
+
+        Assert.InRange(height, 100, monitor.Y);
+        Assert.Equal(1080 / 1920f, width / (float)height, 2);
+    }
+
     /// <summary>A short run at 300x500 asked; returns the first frame's window size and place, and the monitor's size.</summary>
     private static ((int, int) Size, Vector2 Place, Vector2 Monitor) Open(string memory, bool restore, Action<long>? afterFrame = null)
     {
