@@ -90,6 +90,8 @@ public sealed class InputSources
 
         if (!pad.Connected || !Cursor.Visible)
         {
+            // A pad unplugged takes its cursor with it; the mouse is the finger again.
+            Cursor.Visible &= pad.Connected;
             padFinger = false;
             return;
         }

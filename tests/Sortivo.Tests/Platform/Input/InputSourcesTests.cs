@@ -30,6 +30,7 @@ public class InputSourcesTests
             { "holding A over a parcel is the finger, releasing lets go", [Pad(a: true), Pad(a: true), Pad(a: false)], ["down", "drag", "up"] },
             { "A pressed in a menu never becomes the finger, even when held into play", [Pad(a: true, menu: true), Pad(a: true), Pad(a: true), Pad(a: false)], [] },
             { "a gamepad that is only plugged in does not take the pointer", [Pad(connected: true, a: false), Pad(connected: true, a: false)], [] },
+            { "a gamepad unplugged while A is held lets go", [Pad(a: true), Pad(a: true), Pad(a: true, connected: false)], ["down", "drag", "up"] },
         };
 
         static Frame Touch(params (int Id, Vector2 Offset)[] points) => new(Touches: [.. points.Select(t => new TouchPoint(t.Id, t.Offset))]);
@@ -168,7 +169,7 @@ public class InputSourcesTests
     }
 
     [Fact]
-    public void TheCursor_ShowsOnGamepadInput_AndHidesWhenTheMouseMoves()
+    public void TheCursor_ShowsOnGamepadInput_AndHidesWhenTheMouseMovesOrThePadIsUnplugged()
     {
         var engine = TestEngine.Create();
         engine.StartScene();
@@ -185,6 +186,11 @@ public class InputSourcesTests
         Feed(engine, new GamepadState(true), 1);
         Assert.False(sources.CursorShown);
         Assert.Equal(new Vector2(300, 100), engine.Input.Pointer.Position);
+
+        Feed(engine, new GamepadState(true, Left: true), 2);
+        Assert.True(sources.CursorShown);
+        Feed(engine, default, 1);
+        Assert.False(sources.CursorShown);
     }
 
     [Fact]
