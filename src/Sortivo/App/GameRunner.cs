@@ -77,6 +77,10 @@ public static class GameRunner
             Msaa = settings.Msaa,
             DataDirectory = engine.PersistentDataPath,
             SceneBuilt = built,
+            WindowMemoryPath = WindowMemory.PathIn(engine.PersistentDataPath),
+
+            // A size given on the command line wins over the remembered window.
+            RestoreWindow = options.FitWindowToScreen,
             AfterFrame = e =>
             {
                 player?.AfterFrame();
