@@ -5,7 +5,7 @@ namespace Sortivo.Platform.Rendering;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
+/// directional light and shaded by its shadow map, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
 /// shakes the image by moving the projection, never the camera object. It needs the window's GL
 /// context, so only the window host makes one.
 /// </summary>
@@ -18,6 +18,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SurfaceShader shader;
     private readonly SpriteShader spriteShader;
     private readonly SpriteBatch batch;
+    private readonly ShadowMap? shadowMap;
     private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
@@ -37,6 +38,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shader = new SurfaceShader(engine.Log);
         spriteShader = new SpriteShader(engine.Log);
         batch = new SpriteBatch(spriteShader);
+        shadowMap = ShadowMap.Create(engine.Log);
     }
 
     /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
@@ -52,16 +54,19 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        SetLight();
+        CollectRenderers();
+        var shadows = DrawShadowMap(camera);
         Raylib.ClearBackground(RaylibSpace.ToColor(camera.BackgroundColor));
         Raylib.BeginMode3D(RaylibSpace.ToCamera3D(camera));
         LoadProjection(camera);
-        SetLight();
-        CollectRenderers();
+        BindShadows(shadows);
         DrawOpaque(camera);
         DrawSprites(camera);
         DrawShadows(camera);
         DrawTransparent();
         DrawParticles(camera);
+        UnbindShadows();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
@@ -75,6 +80,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         uploads.Clear();
         batch.Dispose();
+        shadowMap?.Dispose();
         spriteShader.Dispose();
         shader.Dispose();
     }
@@ -142,7 +148,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var direction = RaylibSpace.FromWorld(light.Direction);
         var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
-        shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient));
+        shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
     }
 
     private void CollectRenderers()
@@ -169,6 +175,8 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
     }
+
+    private static float Fraction(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 }

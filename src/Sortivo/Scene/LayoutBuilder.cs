@@ -38,15 +38,21 @@ public sealed partial class LayoutBuilder
 
     private static readonly Color FloorColor = new(0.8f, 0.78f, 0.74f);
     private static readonly Color BeltColor = new(0.36f, 0.38f, 0.42f);
-    private static readonly Color FrameColor = new(0.25f, 0.27f, 0.3f);
+    private static readonly Color FrameColor = new(0.2f, 0.27f, 0.38f);
+    private static readonly Color SteelColor = new(0.68f, 0.71f, 0.75f);
+    private static readonly Color BandColor = new(0.42f, 0.45f, 0.5f);
     private static readonly Color RollerColor = new(0.72f, 0.74f, 0.77f);
     private static readonly Color PadColor = new(0.58f, 0.58f, 0.58f);
     private static readonly Color RimColor = new(0.3f, 0.3f, 0.32f);
 
     private readonly Engine engine;
-    private readonly Material floorMaterial = new("Floor", FloorColor);
+    private readonly Material floorMaterial = new("Floor", FloorColor, MaterialShader.Ground);
     private readonly Material frameMaterial = new("Frame", FrameColor);
     private readonly Material rollerMaterial = new("Roller", RollerColor);
+    private readonly Material steelMaterial = new("Steel", SteelColor);
+    private readonly Material bandMaterial = new("Roller band", BandColor);
+    private readonly Material rimMaterial = new("Bay rim", PadColor);
+    private readonly Material paintMaterial = new("Lane paint", Scenery.PaintColor, MaterialShader.Ground);
     private readonly Dictionary<int, Material> beltMaterials = [];
 
     public LayoutBuilder(Engine engine)
@@ -76,6 +82,7 @@ public sealed partial class LayoutBuilder
         }
 
         EdgeFlash.AddTo(root);
+        Scenery.AddTo(engine, root);
         return root;
     }
 
@@ -87,8 +94,9 @@ public sealed partial class LayoutBuilder
         var floor = Child(root, "Floor", new Vector3(0, -size.Y / 2, 0), 0);
         floor.Tag = FloorTag;
         floor.AddComponent<BoxCollider>().Size = size;
-        floor.AddComponent<MeshRenderer>().SharedMaterials = [floorMaterial];
-        floor.GetComponent<MeshRenderer>()!.Mesh = SceneMeshes.Box(size);
+        var renderer = floor.AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = [floorMaterial];
+        renderer.Mesh = SceneMeshes.Box(size);
     }
 
     private void AddLane(GameObject root, IndividualLevelManager layout, LaneData lane, int index)
@@ -130,6 +138,7 @@ public sealed partial class LayoutBuilder
         trigger.Center = new Vector3(0, PadHeight / 2, 0);
         SymbolMark.AddTo(outline, 0.004f, 0.72f);
         ZoneFlash.AddTo(outline);
+        PadBay.AddTo(outline, rimMaterial);
         return outline;
     }
 
