@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Sortivo.App;
+using Sortivo.App.Autoplay;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Scene;

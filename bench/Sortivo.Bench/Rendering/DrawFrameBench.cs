@@ -6,7 +6,9 @@ using Sortivo.Platform;
 using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 
 namespace Sortivo.Bench.Rendering;
 

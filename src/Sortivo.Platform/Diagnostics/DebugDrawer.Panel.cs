@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Unicode;
 using Raylib_cs;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
 using Color = Sortivo.Platform.Rendering.Color;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 
 namespace Sortivo.Platform.Diagnostics;
 

@@ -19,6 +19,13 @@ public sealed class HostOptions
     /// <summary>A PNG of the last drawn frame is written here at exit (window host only).</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Called after every frame (after drawing, in the window), for tools such as the built-in player.</summary>
+    /// <summary>
+    /// Which frames the window draws, asked after each step; null draws every frame. Set, every frame is
+    /// a fixed 1/60 s, as headless, so the run plays alike whichever frames are drawn, and a frame not
+    /// drawn costs only its step. A screenshot is still of the last frame stepped (window host only).
+    /// </summary>
+    public Func<Engine, bool>? DrawFrame { get; init; }
+
+    /// <summary>Called after every frame (after drawing, where the window draws it), for tools such as the built-in player.</summary>
     public Action<Engine>? AfterFrame { get; init; }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Diagnostics;
 using Sortivo.Platform.Input;
-using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Share;
 
 namespace Sortivo.Platform.Hosting;
@@ -69,7 +69,7 @@ public static class WindowHost
             UpdateScreen(engine);
             MouseInput.Feed(engine);
             WindowKeys.Poll(engine);
-            engine.Step(pacer.FrameSeconds);
+            engine.Step(options.DrawFrame == null ? pacer.FrameSeconds : HeadlessHost.FrameSeconds);
             frames++;
             if (engine.Input.Keys.WasPressed(Key.F3))
             {
@@ -80,6 +80,15 @@ public static class WindowHost
             // swap the back buffer's content is undefined.
             var last = engine.QuitRequested || frames == options.Frames;
             var drawStart = Stopwatch.GetTimestamp();
+            if (options.DrawFrame?.Invoke(engine) == false && !last)
+            {
+                // Not drawn, and not waited for, but the window still takes its events, as a drawn frame does.
+                engine.Timings.Drawing = 0;
+                Raylib.PollInputEvents();
+                EndFrame(engine, options, frameStart);
+                continue;
+            }
+
             Raylib.BeginDrawing();
             DrawFrame(renderer, ui, debug);
             var capture = 0.0;
@@ -98,11 +107,7 @@ public static class WindowHost
             engine.Timings.Drawing = FrameTimings.Since(drawStart) - capture;
             pacer.Wait(engine.TargetFrameRate);
             Raylib.PollInputEvents();
-
-            var afterFrame = Stopwatch.GetTimestamp();
-            options.AfterFrame?.Invoke(engine);
-            engine.Timings.Player = FrameTimings.Since(afterFrame);
-            engine.Timings.EndFrame(FrameTimings.Since(frameStart));
+            EndFrame(engine, options, frameStart);
         }
 
         if (X11ErrorTrap.Raised)
@@ -113,8 +118,8 @@ public static class WindowHost
 
         if (!captured && options.ScreenshotPath != null)
         {
-            // The loop ended after presenting (window closed, quit from AfterFrame). No frame has been
-            // stepped since, so drawing again shows the scene as it was last drawn.
+            // The loop ended after the last frame was presented or passed over (window closed, quit from
+            // AfterFrame). No frame has been stepped since, so drawing now shows the last frame stepped.
             Raylib.BeginDrawing();
             DrawFrame(renderer, ui, debug);
             FrameCapture.WritePng(options.ScreenshotPath, engine.Log);
@@ -122,6 +127,15 @@ public static class WindowHost
         }
 
         return frames;
+    }
+
+    /// <summary>The after-frame hook, timed, then the frame's timings closed.</summary>
+    private static void EndFrame(Engine engine, HostOptions options, long frameStart)
+    {
+        var afterFrame = Stopwatch.GetTimestamp();
+        options.AfterFrame?.Invoke(engine);
+        engine.Timings.Player = FrameTimings.Since(afterFrame);
+        engine.Timings.EndFrame(FrameTimings.Since(frameStart));
     }
 
     /// <summary>Everything one frame shows, between BeginDrawing and EndDrawing.</summary>

@@ -1,4 +1,5 @@
 using Sortivo.Ads;
+using Sortivo.App.Autoplay;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Storage;

@@ -4,7 +4,7 @@ using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Share;
 using Sortivo.Platform.Storage;
-using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 
 namespace Sortivo.Player;
 

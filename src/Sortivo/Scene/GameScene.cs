@@ -8,6 +8,7 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
 using Sortivo.Player;
+using Sortivo.Scene.Interface;
 
 namespace Sortivo.Scene;
 
@@ -47,7 +48,7 @@ public static class GameScene
         var light = engine.CreateObject("Sun");
         light.Transform.EulerAngles = new Vector3(55, -30, 0);
         var sun = light.AddComponent<DirectionalLight>();
-        sun.Vignette = 0.28f;
+        sun.Vignette = 0.22f;
         sun.ContactShade = 0.38f;
 
         var scripts = engine.CreateObject(SceneTags.Scripts);

@@ -1,6 +1,7 @@
 using Sortivo.Level;
 using Sortivo.Platform;
 using Sortivo.Platform.Storage;
+using Sortivo.Scene.World;
 
 namespace Sortivo.Scene;
 

@@ -3,7 +3,7 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
 using Sortivo.Scene;
-using T = Sortivo.Scene.InterfaceTexts;
+using T = Sortivo.Scene.Interface.InterfaceTexts;
 
 namespace Sortivo.Ui;
 

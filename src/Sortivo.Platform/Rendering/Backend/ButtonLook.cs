@@ -1,0 +1,9 @@
+namespace Sortivo.Platform.Rendering.Backend;
+
+/// <summary>The state a button is drawn in.</summary>
+internal enum ButtonLook
+{
+    Plain,
+    Hovered,
+    Pressed,
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sortivo.Platform.Rendering.Backend;
+
+internal sealed partial class SceneRenderer
+{
+    // rlgl's cull modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private void DrawOpaque(Camera camera)
+    {
+        transparent.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var renderer in renderers)
+        {
+            if (Upload(renderer.Mesh) is not { } upload)
+            {
+                continue;
+            }
+
+            var materials = renderer.SharedMaterials;
+            if (materials.Count == 0)
+            {
+                for (var part = 0; part < upload.PartCount; part++)
+                {
+                    DrawPart(renderer, upload, part, null);
+                }
+
+                continue;
+            }
+
+            // Materials past the last sub-mesh all draw over it, so nothing under the last opaque one of
+            // those would show; the see-through ones after it still draw on top.
+            var lastPart = upload.PartCount - 1;
+            var firstOnLastPart = LastOpaque(materials, lastPart);
+            for (var i = 0; i < materials.Count; i++)
+            {
+                if (i >= lastPart && i < firstOnLastPart)
+                {
+                    continue;
+                }
+
+                var material = materials[i];
+                var part = Math.Min(i, lastPart);
+                if (material == null || material.Color.A >= 1f)
+                {
+                    DrawPart(renderer, upload, part, material);
+                }
+                else if (material.Color.A > 0f)
+                {
+                    var depth = Vector3.Dot(renderer.Transform.Position - eye, forward);
+                    transparent.Add((renderer, material, part, depth, transparent.Count));
+                }
+            }
+        }
+    }
+
+    /// <summary>See-through surfaces last, farthest first, without writing depth.</summary>
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+        Rlgl.DisableDepthMask();
+        foreach (var (renderer, material, part, _, _) in transparent)
+        {
+            if (Upload(renderer.Mesh) is { } upload)
+            {
+                DrawPart(renderer, upload, part, material);
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawPart(MeshRenderer renderer, UploadedMesh upload, int part, Material? material)
+    {
+        if (!upload.TryGetPart(part, out var gpu))
+        {
+            return;
+        }
+
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var mode = material?.Shader ?? MaterialShader.Lit;
+        var color = material?.Color ?? NoMaterialColor;
+        var offset = mode == MaterialShader.Belt && material != null ? BeltOffset(material) : 0f;
+        shader.SetSurface(mode, RaylibSpace.ToVector(color), upload, AxisScales(world), offset);
+
+        // A mirroring scale on the object turns its winding once more.
+        Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
+        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+    }
+
+    private UploadedMesh? Upload(Mesh? mesh)
+    {
+        if (mesh == null)
+        {
+            return null;
+        }
+
+        if (!uploads.TryGetValue(mesh, out var upload))
+        {
+            upload = UploadedMesh.Create(mesh);
+            uploads.Add(mesh, upload);
+        }
+
+        return upload;
+    }
+
+    /// <summary>How far the stripes have moved along local z, within one stripe length; scaled time, so a pause stops them.</summary>
+    private float BeltOffset(Material material)
+    {
+        var speed = material.GetFloat(Material.BeltSpeed);
+        return float.IsFinite(speed) ? (float)(speed * engine.Time.TimeSinceStart % SurfaceShader.BeltStripeLength) : 0f;
+    }
+
+    /// <summary>The last opaque material at or after <paramref name="from"/>; <paramref name="from"/> itself when none is.</summary>
+    private static int LastOpaque(List<Material> materials, int from)
+    {
+        for (var i = materials.Count - 1; i > from; i--)
+        {
+            if (materials[i] == null || materials[i].Color.A >= 1f)
+            {
+                return i;
+            }
+        }
+
+        return from;
+    }
+
+    /// <summary>World length of each local axis (rows of a row-vector matrix), for measuring edges and stripes.</summary>
+    private static Vector3 AxisScales(Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+}

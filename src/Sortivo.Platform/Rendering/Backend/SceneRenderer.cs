@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sortivo.Platform.Rendering.Backend;
+
+/// <summary>
+/// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
+/// directional light and shaded by its shadow map, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
+/// shakes the image by moving the projection, never the camera object. It needs the window's GL
+/// context, so only the window host makes one.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private static readonly Color NoMaterialColor = new(0.6f, 0.6f, 0.6f);
+    private static readonly Vector3 AmbientWithoutSun = new(0.72f, 0.72f, 0.76f);
+
+    private readonly Engine engine;
+    private readonly SurfaceShader shader;
+    private readonly SpriteShader spriteShader;
+    private readonly SpriteBatch batch;
+    private readonly ShadowMap? shadowMap;
+    private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private Vector3? sunDirection;
+
+    public SceneRenderer(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The scene renderer needs an open window (there is no GL context without one).");
+        }
+
+        this.engine = engine;
+        shader = new SurfaceShader(engine.Log);
+        spriteShader = new SpriteShader(engine.Log);
+        batch = new SpriteBatch(spriteShader);
+        shadowMap = ShadowMap.Create(engine.Log);
+    }
+
+    /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
+    public int UploadedMeshCount => uploads.Count;
+
+    /// <summary>Clears to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        var camera = FindCamera();
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        SetLight();
+        CollectRenderers();
+        var shadows = DrawShadowMap(camera);
+        Raylib.ClearBackground(RaylibSpace.ToColor(camera.BackgroundColor));
+        Raylib.BeginMode3D(RaylibSpace.ToCamera3D(camera));
+        LoadProjection(camera);
+        BindShadows(shadows);
+        DrawOpaque(camera);
+        DrawSprites(camera);
+        DrawShadows(camera);
+        DrawTransparent();
+        DrawParticles(camera);
+        UnbindShadows();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        foreach (var upload in uploads.Values)
+        {
+            upload?.Dispose();
+        }
+
+        uploads.Clear();
+        batch.Dispose();
+        shadowMap?.Dispose();
+        spriteShader.Dispose();
+        shader.Dispose();
+    }
+
+    private Camera? FindCamera()
+    {
+        if (engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } tagged)
+        {
+            return tagged;
+        }
+
+        foreach (var obj in engine.EnumerateActive())
+        {
+            foreach (var component in obj.Components)
+            {
+                if (component is Camera { IsActiveAndEnabled: true } camera)
+                {
+                    return camera;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Raylib's own orthographic projection has fixed clip planes; the camera's are used instead. A
+    /// shake slides the visible window the other way, so the image moves by the shake's pixels.
+    /// </summary>
+    private void LoadProjection(Camera camera)
+    {
+        var top = (double)RaylibSpace.HalfHeight(camera);
+        var right = top * camera.Aspect;
+        var (near, far) = RaylibSpace.ClipPlanes(camera);
+        var shake = engine.Vibration.OffsetFor(engine.Screen.Height);
+        var unitsPerPixel = 2 * top / engine.Screen.Height;
+        var (dx, dy) = (shake.X * unitsPerPixel, shake.Y * unitsPerPixel);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(-right - dx, right - dx, -top - dy, top - dy, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void SetLight()
+    {
+        DirectionalLight? light = null;
+        foreach (var obj in engine.EnumerateActive())
+        {
+            light = obj.GetComponent<DirectionalLight>();
+            if (light is { IsActiveAndEnabled: true })
+            {
+                break;
+            }
+
+            light = null;
+        }
+
+        sunDirection = light?.Direction;
+        if (light == null)
+        {
+            // No sun in the scene: ambient light only, so shapes still read.
+            shader.SetLight(-Vector3.UnitY, Vector3.Zero, AmbientWithoutSun);
+            return;
+        }
+
+        var direction = RaylibSpace.FromWorld(light.Direction);
+        var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
+        shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
+    }
+
+    private void CollectRenderers()
+    {
+        renderers.Clear();
+        sprites.Clear();
+        particleSystems.Clear();
+        foreach (var obj in engine.EnumerateActive())
+        {
+            foreach (var component in obj.Components)
+            {
+                switch (component)
+                {
+                    case MeshRenderer { IsActiveAndEnabled: true } renderer:
+                        renderers.Add(renderer);
+                        break;
+                    case SpriteRenderer { IsActiveAndEnabled: true } sprite:
+                        sprites.Add(sprite);
+                        break;
+                    case ParticleSystem { IsActiveAndEnabled: true, Particles.Count: > 0 } system:
+                        particleSystems.Add(system);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static float Fraction(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+}

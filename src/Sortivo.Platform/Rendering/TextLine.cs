@@ -1,6 +1,0 @@
-using Sortivo.Platform.Ui;
-
-namespace Sortivo.Platform.Rendering;
-
-/// <summary>One line of a laid-out label and the box its letters fill (pixels, origin bottom left).</summary>
-internal readonly record struct TextLine(string Text, UiBox Box);

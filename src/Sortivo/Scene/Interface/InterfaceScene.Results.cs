@@ -1,0 +1,67 @@
+using System.Numerics;
+using Sortivo.Scene.World;
+using Sortivo.Ui;
+using static Sortivo.Scene.Interface.InterfaceKit;
+using P = Sortivo.Scene.Interface.InterfacePalette;
+using T = Sortivo.Scene.Interface.InterfaceTexts;
+
+namespace Sortivo.Scene.Interface;
+
+public sealed partial class InterfaceScene
+{
+    /// <summary>
+    /// The win menu. Its shade is lighter than the fade's last step, so the screen brightens as the
+    /// confetti starts, and the card sits low to leave the confetti the upper half.
+    /// </summary>
+    private void BuildWinMenu()
+    {
+        var panel = Place(ScaledPanel(display, "WinMenu", false));
+        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, 700));
+        for (var i = -1; i <= 1; i++)
+        {
+            var size = i == 0 ? 170 : 120;
+            InterfaceIcons.Star(Box(card, $"Star{i + 1}", new Vector2(0.5f, 1), new Vector2(i * 190, i == 0 ? 0 : -30), new Vector2(size, size)), P.Gold);
+        }
+
+        // Names the level just won; written each time the menu shows.
+        var title = Part(card, "Title", 0.06f, 0.66f, 0.94f, 0.84f);
+        title.Write("", 80, P.Gold);
+        title.AddComponent<LevelTitle>().Translations = [.. T.LevelWon];
+
+        var regular = Place(Part(card, "WinNext", 0, 0, 1, 0.64f));
+        regular.AddComponent<MenuPanel>();
+        Control(regular, "Next", new Vector2(0, 0), new Vector2(620, 180), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 80);
+
+        var prompt = Place(Part(card, "RatePrompt", 0, 0, 1, 0.64f));
+        prompt.AddComponent<MenuPanel>();
+        Part(prompt, "Ask", 0.06f, 0.82f, 0.94f, 0.98f).Say(T.Enjoying, 56, P.Text);
+        Part(prompt, "Why", 0.06f, 0.7f, 0.94f, 0.82f).Say(T.RateAsk, 40, P.Muted, bold: false);
+        var rate = Control(prompt, "RatePromptRate", new Vector2(0, 5), new Vector2(620, 120), P.Gold, cache, nameof(cache.RateGame));
+        rate.AndThen(cache, nameof(cache.ChangeRated)).AndThen(prompt.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        ShowsMenu(rate, CanvasScript.WinNextMenu);
+        InterfaceIcons.Star(Box(rate.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), P.Ink);
+        Part(rate.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Rate, 60, P.Ink);
+        Control(prompt, "RatePromptNext", new Vector2(0, -145), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);
+
+        var confetti = panel.AddComponent<ConfettiManager>();
+        confetti.Confettis = Confetti.Create(engine, camera);
+        confetti.Menu1 = prompt;
+        confetti.Menu2 = regular;
+    }
+
+    /// <summary>The fail menu: try again for nothing, or skip ahead at the price of an advert.</summary>
+    private void BuildFailMenu()
+    {
+        var panel = Place(ScaledPanel(display, "FailMenu", false));
+        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, -80), new Vector2(880, 760));
+        for (var i = -1; i <= 1; i++)
+        {
+            Box(card, $"Mark{i + 2}", new Vector2(0.5f, 1), new Vector2(i * 110, -100), new Vector2(80, 80)).Paint(Cross, P.Coral);
+        }
+
+        Part(card, "Title", 0.06f, 0.64f, 0.94f, 0.8f).Say(T.LevelFailed, 80, P.Text);
+        Part(card, "Why", 0.06f, 0.54f, 0.94f, 0.64f).Say(T.ThreeMistakes, 42, P.Muted, bold: false);
+        Control(card, "Replay", new Vector2(0, -60), new Vector2(680, 170), P.Go, adverts, nameof(adverts.ADrequested), "RESTART1").Labelled(T.Replay, 70);
+        SkipFace(Control(card, "SkipFailed", new Vector2(0, -250), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP2"));
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Sortivo.Ads;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene.World;
+using Sortivo.Ui;
+
+namespace Sortivo.Scene.Interface;
+
+/// <summary>
+/// The interface as scene content: one canvas, the display object that carries it, and every panel
+/// laid out in code. Built after the "Scripts" object, so the display is created after the settings
+/// cache has loaded the save file.
+/// </summary>
+public sealed partial class InterfaceScene
+{
+    /// <summary>
+    /// Where each panel and fixed interface object is listed: its place in the registry's Menus and
+    /// MiscItems and in the display's Menus (-1: not listed there), and whether it shows at scene start.
+    /// The places are the named ones of <see cref="ItemStorage"/> and <see cref="CanvasScript"/>, by which
+    /// the level controller, the display and the advert flow switch the panels.
+    /// </summary>
+    internal static readonly (string Name, int Menus, int MiscItems, int Display, bool Shown)[] Places =
+    [
+        ("InPlay", ItemStorage.InPlayMenu, -1, CanvasScript.InPlayMenu, true),
+        ("WinMenu", ItemStorage.WinMenu, -1, CanvasScript.WinMenu, false),
+        ("FailMenu", ItemStorage.FailMenu, -1, CanvasScript.FailMenu, false),
+        ("DarkOverlay", ItemStorage.DarkOverlayMenu, -1, -1, false),
+        ("InPlayControls", ItemStorage.InPlayControlsMenu, -1, -1, true),   // inside InPlay, so it is out of sight with it after the fade
+        ("AdvertSpace", ItemStorage.AdvertSpaceMenu, -1, -1, true),         // the settings cache follows the advert switch every frame
+        ("Settings", -1, -1, CanvasScript.SettingsMenu, false),             // the menu MenuRestore turns on before any number is set
+        ("PauseMenu", -1, -1, CanvasScript.PauseMenu, false),
+        ("StartMenu", -1, -1, CanvasScript.StartMenu, true),                // the version check will choose it; until then it shows at start
+        ("UpdatePrompt", -1, -1, CanvasScript.UpdatePromptMenu, false),
+        ("WinNext", -1, -1, CanvasScript.WinNextMenu, true),
+        ("RatePrompt", -1, -1, CanvasScript.RatePromptMenu, false),
+        ("FailMark1", -1, ItemStorage.FailMarkItem, -1, true),
+        ("FailMark2", -1, ItemStorage.FailMarkItem + 1, -1, true),
+        ("FailMark3", -1, ItemStorage.FailMarkItem + 2, -1, true),
+        ("Display", -1, ItemStorage.DisplayItem, -1, true),
+        ("RemoveAdsPrompt", -1, -1, CanvasScript.RemoveAdsPromptMenu, false), // over play, the settings or a menu; it holds play still while up
+    ];
+
+    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
+
+    private readonly Engine engine;
+    private readonly LevelManager levels;
+    private readonly CacheLoader cache;
+    private readonly GameObject camera;
+    private readonly GameObject display;
+    private readonly CanvasScript canvasScript;
+    private readonly AdsManager adverts;
+    private readonly DesktopKeys keys;
+    private readonly FieldArea field;
+    private readonly Dictionary<string, GameObject> placed = [];
+
+    private InterfaceScene(Engine engine)
+    {
+        this.engine = engine;
+        var scripts = engine.FindWithTag(SceneTags.Scripts) ?? throw new InvalidOperationException("The interface is built after the \"Scripts\" object.");
+        levels = scripts.GetComponent<LevelManager>()!;
+        cache = scripts.GetComponent<CacheLoader>()!;
+        adverts = scripts.GetComponent<AdsManager>() ?? throw new InvalidOperationException("The interface's choices go through the advert flow on \"Scripts\".");
+        camera = engine.FindWithTag(Camera.MainCameraTag) ?? throw new InvalidOperationException("The interface needs the main camera.");
+
+        // Measured over every layout the game can show, so the display keeps off all of them.
+        field = FieldArea.Of(scripts.GetComponent<ItemStorage>()!.Levels, LayoutBuilder.FloorTag);
+        display = engine.CreateObject("Display");
+        display.AddComponent<Canvas>();
+        canvasScript = display.AddComponent<CanvasScript>();
+        adverts.CS = canvasScript;
+        keys = display.AddComponent<DesktopKeys>();
+        display.AddComponent<AdCardTranslator>();
+        placed["Display"] = display;
+    }
+
+    /// <summary>Builds the interface and lists its panels in the registry, the display and the settings cache.</summary>
+    public static GameObject Build(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var scene = new InterfaceScene(engine);
+        scene.BuildPanels();
+        scene.List(engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!);
+        return scene.display;
+    }
+
+    /// <summary>Drawing order is child order: play underneath, then the menus, settings on top.</summary>
+    private void BuildPanels()
+    {
+        BuildInPlay();
+        BuildAdvertSpace();
+        BuildStartMenu();
+        BuildUpdatePrompt();
+        BuildDarkOverlay();
+        BuildWinMenu();
+        BuildFailMenu();
+        BuildPauseMenu();
+        BuildSettings();
+        BuildRemoveAdsPrompt();
+
+        // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
+        keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+    }
+
+    private void List(ItemStorage storage)
+    {
+        var menus = new GameObject[Places.Max(p => p.Menus) + 1];
+        var shown = new GameObject[Places.Max(p => p.Display) + 1];
+        foreach (var (name, registry, misc, displayIndex, active) in Places)
+        {
+            var obj = placed[name];
+            obj.SetActive(active);
+            if (registry >= 0)
+            {
+                menus[registry] = obj;
+            }
+
+            if (displayIndex >= 0)
+            {
+                shown[displayIndex] = obj;
+            }
+
+            if (misc >= 0)
+            {
+                while (storage.MiscItems.Count <= misc)
+                {
+                    storage.MiscItems.Add(null!);
+                }
+
+                storage.MiscItems[misc] = obj;
+            }
+        }
+
+        storage.Menus = [.. menus];
+        canvasScript.Menus = [.. shown];
+        cache.StartMenu = placed["StartMenu"];
+        cache.UpdateMenu = placed["UpdatePrompt"];
+        WatchPause();
+    }
+
+    /// <summary>
+    /// The pause watchdog sits on the play panel and watches every panel that pauses on purpose, so it
+    /// only ever resumes a pause that nothing on screen explains.
+    /// </summary>
+    private void WatchPause()
+    {
+        var watchdog = placed["InPlay"].AddComponent<InSessionChecker>();
+        watchdog.Menus = [.. WatchedPanels.Select(name => placed[name])];
+    }
+
+    /// <summary>
+    /// The result fade's overlay. The display and the menus each draw on a canvas of their own, so the
+    /// overlay has one too, placed between them: it darkens the display and not the menu that follows.
+    /// </summary>
+    private void BuildDarkOverlay()
+    {
+        var overlay = Place(InterfaceKit.ScaledPanel(display, "DarkOverlay", false));
+        overlay.AddComponent<UiRect>().Fill();
+        overlay.Paint(InterfaceKit.Square, InterfacePalette.Shade(0));
+    }
+
+    /// <summary>
+    /// A menu's shade over the whole window and its card, centred (with <paramref name="offset"/>) in the
+    /// room above the banner; the panel is drawn smaller where that room is too small for the card.
+    /// </summary>
+    private static GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size)
+    {
+        InterfaceKit.Part(panel, "Shade", 0, 0, 1, 1).Paint(InterfaceKit.Square, shade, blocks: true);
+        var area = InterfaceKit.Part(panel, "Area", 0, 0, 1, 1);
+        var card = InterfaceKit.Box(area, "Card", offset, size);
+        card.Paint(InterfaceKit.Rounded, InterfacePalette.Card, blocks: true);
+        var fit = panel.AddComponent<PanelFit>();
+        fit.Area = Rect(area);
+        fit.Content = Rect(card);
+        return card;
+    }
+
+    private static UiRect Rect(GameObject obj) => obj.GetComponent<UiRect>()!;
+
+    /// <summary>Keeps a panel or fixed object under its table name.</summary>
+    private GameObject Place(GameObject obj)
+    {
+        placed[obj.Name] = obj;
+        return obj;
+    }
+
+    private UiButton Button(string name) =>
+        display.Transform.FindDescendant(name)?.GameObject.GetComponent<UiButton>() ?? throw new InvalidOperationException($"No control \"{name}\".");
+
+    /// <summary>Two calls that show display menu <paramref name="index"/>: the number, then the restore.</summary>
+    private UiButton ShowsMenu(UiButton button, int index) =>
+        button.AndThen(canvasScript, nameof(CanvasScript.MenuRestoreNumber), index).AndThen(canvasScript, nameof(CanvasScript.MenuRestore));
+
+    private static Sprite Icon(string name, SpriteShape shape) => new(name, shape);
+}

@@ -1,0 +1,143 @@
+namespace Sortivo.Scene.Interface;
+
+/// <summary>
+/// Every word of the interface in the four languages, in the order of the language codes: English (EN),
+/// Spanish (ES), French (FR) and Brazilian Portuguese (PO). Short, as on a phone's buttons. French sets a
+/// narrow no-break space (U+202F) before "!", "?" and ";" and a no-break space (U+00A0) before ":", so the
+/// mark never starts a line.
+/// </summary>
+internal static class InterfaceTexts
+{
+    public static readonly string[] Tagline = ["Sort every parcel by colour", "Clasifica cada paquete por color", "Trie chaque colis par couleur", "Separe cada pacote pela cor"];
+
+    public static readonly string[] Play = ["Play", "Jugar", "Jouer", "Jogar"];
+
+    public static readonly string[] Settings = ["Settings", "Ajustes", "Réglages", "Ajustes"];
+
+    public static readonly string[] Sound = ["Sound", "Sonido", "Son", "Som"];
+
+    public static readonly string[] Vibration = ["Vibration", "Vibración", "Vibration", "Vibração"];
+
+    public static readonly string[] Language = ["Language", "Idioma", "Langue", "Idioma"];
+
+    /// <summary>On a small tile, so on two lines in every language.</summary>
+    public static readonly string[] RemoveAds = ["Remove\nads", "Quitar\nanuncios", "Retirer\nles pubs", "Remover\nanúncios"];
+
+    public static readonly string[] Share = ["Share", "Compartir", "Partager", "Compartilhar"];
+
+    public static readonly string[] Rate = ["Rate", "Valorar", "Noter", "Avaliar"];
+
+    public static readonly string[] Paused = ["Paused", "Pausa", "Pause", "Pausado"];
+
+    public static readonly string[] Resume = ["Resume", "Continuar", "Reprendre", "Continuar"];
+
+    public static readonly string[] SkipLevel = ["Skip level", "Saltar nivel", "Passer le niveau", "Pular nível"];
+
+    public static readonly string[] Next = ["Next", "Siguiente", "Suivant", "Próximo"];
+
+    public static readonly string[] Enjoying = ["Enjoying Sortivo?", "¿Te gusta Sortivo?", "Vous aimez Sortivo\u202F?", "Curtindo o Sortivo?"];
+
+    public static readonly string[] RateAsk = ["A rating helps us a lot", "Tu valoración nos ayuda mucho", "Une note nous aide beaucoup", "Sua avaliação ajuda muito"];
+
+    public static readonly string[] LevelFailed = ["Level failed", "Nivel fallido", "Niveau raté", "Você falhou"];
+
+    public static readonly string[] ThreeMistakes = ["Three mistakes", "Tres errores", "Trois erreurs", "Três erros"];
+
+    public static readonly string[] Replay = ["Try again", "Reintentar", "Rejouer", "Tentar de novo"];
+
+    public static readonly string[] UpdateTitle = ["Update available", "Actualización disponible", "Mise à jour disponible", "Atualização disponível"];
+
+    public static readonly string[] UpdateBody = ["A new version of Sortivo is out.", "Hay una nueva versión de Sortivo.", "Une nouvelle version de Sortivo est sortie.", "Há uma nova versão do Sortivo."];
+
+    public static readonly string[] Update = ["Update", "Actualizar", "Mettre à jour", "Atualizar"];
+
+    public static readonly string[] Later = ["Later", "Más tarde", "Plus tard", "Depois"];
+
+    public static readonly string[] Clear = ["Clear", "Borrar", "Effacer", "Apagar"];
+
+    public static readonly string[] Restart = ["Restart", "Reiniciar", "Recommencer", "Reiniciar"];
+
+    public static readonly string[] Advert = ["Advert", "Anuncio", "Publicité", "Anúncio"];
+
+    public static readonly string[] NoAds = ["No ads", "Sin anuncios", "Sans pub", "Sem anúncios"];
+
+    /// <summary>
+    /// The advert mark on controls that cost one: a short word a player of each language reads on ads,
+    /// "PUBLI" for publicidad and publicidade, "PUB" for publicité.
+    /// </summary>
+    public static readonly string[] AdMark = ["AD", "PUBLI", "PUB", "PUBLI"];
+
+    public static readonly string[] Close = ["Close", "Cerrar", "Fermer", "Fechar"];
+
+    /// <summary>The house banner across the bottom of the screen.</summary>
+    public static readonly string[] AdBanner = ["Sortivo · house advert", "Sortivo · anuncio propio", "Sortivo · pub maison", "Sortivo · anúncio da casa"];
+
+    /// <summary>The title of an advert card between levels.</summary>
+    public static readonly string[] AdTitle = ["A word from Sortivo", "Un mensaje de Sortivo", "Un mot de Sortivo", "Um recado do Sortivo"];
+
+    /// <summary>On two lines: the card's title is large.</summary>
+    public static readonly string[] AdRewardedTitle = ["Watch to the end\nfor your reward", "Mira hasta el final\npara ganar tu premio", "Regardez jusqu’au bout\npour votre récompense", "Assista até o fim\npara ganhar o prêmio"];
+
+    public static readonly string[] AdRewardEarned = ["Reward earned", "Premio conseguido", "Récompense obtenue", "Recompensa ganha"];
+
+    /// <summary>The notice after the share put the game's link on the clipboard.</summary>
+    public static readonly string[] LinkCopied = ["Link copied", "Enlace copiado", "Lien copié", "Link copiado"];
+
+    /// <summary>A toast when rating or updating found no program to open the game's page.</summary>
+    public static readonly string[] NoLinkOpener = ["No program could open the page", "Ningún programa pudo abrir la página", "Aucun programme n’a pu ouvrir la page", "Nenhum programa conseguiu abrir a página"];
+
+    public static readonly string[] RemoveAdsTitle = ["Remove adverts?", "¿Quitar los anuncios?", "Retirer les pubs\u202F?", "Remover os anúncios?"];
+
+    /// <summary>Why the game asks: nothing turns adverts back on.</summary>
+    public static readonly string[] RemoveAdsBody = ["They go for good: they cannot\nbe turned back on later.", "Es para siempre: no se podrán\nvolver a activar.", "C’est pour de bon\u00A0: impossible\nde les remettre ensuite.", "É para sempre: não será\npossível reativá-los."];
+
+    public static readonly string[] RemoveAdsConfirm = ["Remove", "Quitar", "Retirer", "Remover"];
+
+    public static readonly string[] Cancel = ["Cancel", "Cancelar", "Annuler", "Cancelar"];
+
+    /// <summary>Each language named in itself, so a player finds their own whatever is shown now.</summary>
+    public static readonly (string Code, string Name)[] Languages = [("EN", "English"), ("ES", "Español"), ("FR", "Français"), ("PO", "Português")];
+
+    /// <summary>A toast at start, on two lines: a save that could not be used was copied aside and replaced.</summary>
+    public static readonly string[] SaveKeptAside =
+    [
+        "Your save could not be read.\nA copy was kept; progress starts again.",
+        "No se pudo leer tu partida.\nSe guardó una copia; empiezas de nuevo.",
+        "Votre sauvegarde est illisible.\nCopie conservée\u00A0; vous repartez du début.",
+        "Não foi possível ler seu jogo salvo.\nUma cópia foi guardada; o progresso recomeça.",
+    ];
+
+    /// <summary>A toast at start: a save that could not be used could not be copied either, so it is left alone.</summary>
+    public static readonly string[] SaveLeftAlone =
+    [
+        "Your save could not be read or copied.\nThis session will not be saved.",
+        "No se pudo leer ni copiar tu partida.\nEsta sesión no se guardará.",
+        "Sauvegarde illisible, copie impossible.\nCette session ne sera pas enregistrée.",
+        "Não foi possível ler nem copiar o jogo salvo.\nEsta sessão não será salva.",
+    ];
+
+    /// <summary>The entry of <paramref name="texts"/> for a language code; English for a code outside the four.</summary>
+    public static string For(string[] texts, string? language) => texts[Math.Max(0, Ui.DirectTranslator.Entry(language))];
+
+    // The win card and the in-play controls' tooltips. "{0}" is a number.
+
+    /// <summary>The win card's title, with the number of the level just won.</summary>
+    public static readonly string[] LevelWon = ["Level {0} complete!", "¡Nivel {0} superado!", "Niveau {0} réussi\u202F!", "Nível {0} concluído!"];
+
+    public static readonly string[] ClearMarkTip = ["Clear a mark", "Borrar una marca", "Effacer une marque", "Apagar uma marca"];
+
+    public static readonly string[] ClearMarkDoes = ["Takes away one fail mark", "Quita una marca de fallo", "Retire une marque d’échec", "Tira uma marca de erro"];
+
+    public static readonly string[] RestartTip = ["Restart the level", "Reiniciar el nivel", "Recommencer le niveau", "Reiniciar o nível"];
+
+    public static readonly string[] RestartDoes = ["Plays this level again from the start", "Juega este nivel otra vez desde el principio", "Rejoue ce niveau depuis le début", "Joga este nível de novo desde o início"];
+
+    public static readonly string[] FreeUsesLeft = ["{0} free uses left", "Quedan {0} usos gratis", "Encore {0} utilisations gratuites", "Restam {0} usos grátis"];
+
+    public static readonly string[] OneFreeUseLeft = ["1 free use left", "Queda 1 uso gratis", "Encore 1 utilisation gratuite", "Resta 1 uso grátis"];
+
+    public static readonly string[] NoFreeUseLeft = ["No free uses left: watch an advert", "Sin usos gratis: mira un anuncio", "Plus d’utilisation gratuite\u00A0: regardez une pub", "Sem usos grátis: assista a um anúncio"];
+
+    /// <summary>With adverts off there is nothing to count.</summary>
+    public static readonly string[] FreeToUse = ["Free to use", "De uso gratuito", "Utilisation gratuite", "De uso gratuito"];
+}

@@ -1,0 +1,25 @@
+using System.Text.RegularExpressions;
+using Sortivo.App;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Game.App;
+
+[Collection(WindowCollection.Name)]
+public sealed class BenchWindowTests
+{
+    [SkippableFact]
+    public void AWindowedBench_PrintsTheDrawingShare_AfterThePercentiles()
+    {
+        Display.Require();
+        using var data = new TempDirectory();
+        var output = new StringWriter();
+        var options = new GameOptions { Bench = true, Autoplay = true, Frames = 30, Seed = 1, DataDir = data.Path, Offline = true, WindowWidth = 270, WindowHeight = 480 };
+
+        Assert.Equal(0, GameRunner.Run(options, output, TextWriter.Null));
+
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var match = Regex.Match(line, @"^bench: frames 30: median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, max [\d.]+ ms; drawing (\d+) % of the frame; levels won 0, lost 0$");
+        Assert.True(match.Success, line);
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 99);
+    }
+}

@@ -1,0 +1,121 @@
+using Sortivo.Platform;
+using Sortivo.Player;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Game.Player;
+
+public sealed class GameSettingsTests
+{
+    private static (GameSettings Settings, EngineLog Log) LoadText(string? text)
+    {
+        using var directory = new TempDirectory();
+        var path = directory.File(GameSettings.FileName);
+        if (text != null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        var log = new EngineLog { Echo = false };
+        return (GameSettings.Load(path, log), log);
+    }
+
+    [Fact]
+    public void MissingFile_GivesTheDefaults_WithoutAWord()
+    {
+        var (settings, log) = LoadText(null);
+
+        Assert.Empty(log.Entries);
+        var address = new Uri(settings.RemoteConfigUrl);
+        Assert.Equal(("https", "/vyra/mngr/", "?app=success"), (address.Scheme, address.AbsolutePath, address.Query));
+        Assert.EndsWith(".example.com", address.Host, StringComparison.Ordinal);
+        Assert.Equal("", settings.ProbeUrl);
+        Assert.InRange(settings.HouseAdFillRate, 0, 1);
+    }
+
+    [Fact]
+    public void GivenKeys_ReplaceTheirDefaults_AndTheRestKeepThem()
+    {
+        var (settings, log) = LoadText("""
+            { "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdFillRate": 0.25, "HouseAdLoadSeconds": 2, "HouseAdForceFailure": true,
+              "RewardedAdIdIos": "r-ios" }
+            """);
+
+        Assert.Empty(log.Entries);
+        Assert.Equal("http://127.0.0.1:5/p", settings.ProbeUrl);
+        Assert.Equal(0.25, settings.HouseAdFillRate);
+        Assert.Equal(2, settings.HouseAdLoadSeconds);
+        Assert.Equal("r-ios", settings.RewardedAdIdIos);
+        Assert.Equal(new Sortivo.Platform.Ads.HouseAdSettings { LoadSeconds = 2, FillRate = 0.25, CountdownSeconds = 5, ForceFailure = true }, settings.HouseAds);
+        Assert.Equal(new GameSettings().RemoteConfigUrl, settings.RemoteConfigUrl);
+        Assert.Equal(new GameSettings().HouseAdCountdownSeconds, settings.HouseAdCountdownSeconds);
+    }
+
+    [Fact]
+    public void UnknownKeys_AreNamedInOneLine_AndTheRestOfTheFileIsStillUsed()
+    {
+        var (settings, log) = LoadText("""{ "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdCountdown": 3, "SomethingNewer": [1, 2] }""");
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains("\"HouseAdCountdown\"", entry.Message, StringComparison.Ordinal);
+        Assert.Contains("\"SomethingNewer\"", entry.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.Equal("http://127.0.0.1:5/p", settings.ProbeUrl);
+        Assert.Equal(new GameSettings().HouseAdCountdownSeconds, settings.HouseAdCountdownSeconds);
+    }
+
+    [Fact]
+    public void AFileNamedOnTheCommandLine_ThatIsMissing_IsOneLine_AndTheDefaultsApply()
+    {
+        using var directory = new TempDirectory();
+        var path = directory.File("mine.json");
+        var log = new EngineLog { Echo = false };
+
+        var settings = GameSettings.Load(path, log, mustExist: true);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(path, entry.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.Equal(new GameSettings().DownloadLink, settings.DownloadLink);
+    }
+
+    [Theory]
+    [InlineData("{ \"ProbeUrl\": 5 }", "ProbeUrl")]
+    [InlineData("{ \"HouseAdFillRate\": \"half\" }", "HouseAdFillRate")]
+    [InlineData("{ \"HouseAdFillRate\": 1.5 }", "HouseAdFillRate")]
+    [InlineData("{ \"HouseAdCountdownSeconds\": -1 }", "HouseAdCountdownSeconds")]
+    [InlineData("{ \"DownloadLink\": null }", "DownloadLink")]
+    [InlineData("{ \"HouseAdForceFailure\": 1 }", "HouseAdForceFailure")]
+    [InlineData("{ \"ProbeUrl\": \"x\", ", "cannot be read")]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("", "cannot be read")]
+    public void BadFile_IsReportedInOneLine_AndEveryDefaultIsUsed(string text, string named)
+    {
+        var (settings, log) = LoadText(text);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(named, entry.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', entry.Message);
+        Assert.Equal("", settings.ProbeUrl);
+        Assert.Equal(new GameSettings().HouseAdFillRate, settings.HouseAdFillRate);
+        Assert.Equal(new GameSettings().DownloadLink, settings.DownloadLink);
+    }
+
+    [Fact]
+    public void AValidKeyBesideABadOne_IsNotKept()
+    {
+        var (settings, log) = LoadText("{ \"IosStoreLink\": \"https://kept.example.org\", \"HouseAdLoadSeconds\": true }");
+
+        Assert.Single(log.Entries);
+        Assert.Equal(new GameSettings().IosStoreLink, settings.IosStoreLink);
+    }
+
+    [Theory]
+    [InlineData(null, "/data/settings.json")]
+    [InlineData("", "/data/settings.json")]
+    [InlineData("/etc/mine.json", "/etc/mine.json")]
+    public void TheSettingsOption_WinsOverTheDataDirectory(string? option, string expected) =>
+        Assert.Equal(expected, GameSettings.PathFor(option, "/data"));
+}

@@ -1,0 +1,222 @@
+using Sortivo.Ads;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform;
+using Sortivo.Tests.Game.Level;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Game.Player;
+
+[Collection(RealTimeCollection.Name)]
+public sealed class RemoteConfigTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    /// <summary>The cache with its two menus and two stand-in advert components, routines started.</summary>
+    private sealed class Startup : IDisposable
+    {
+        private readonly LevelScene scene;
+
+        public Startup(string? url, bool reachable = true, TimeSpan? timeLimit = null)
+        {
+            scene = new LevelScene(Script.Text(Script.Plain(3)), s =>
+            {
+                s.Engine.Network.InterfaceCheck = () => reachable;
+                s.Engine.Network.TimeLimit = timeLimit ?? TimeSpan.Zero;
+                s.Cache.RemoteConfigUrl = url ?? "";
+            });
+        }
+
+        public Engine Engine => scene.Engine;
+
+        public LevelScene Scene => scene;
+
+        public Sortivo.Player.CacheLoader Cache => scene.Cache;
+
+        public GameObject StartMenu => scene.Find("StartMenu");
+
+        public GameObject UpdateMenu => scene.Find("UpdatePrompt");
+
+        public AdsManager Flow => scene.Flow;
+
+        public GoogleAdsManager Adapter => scene.Adapter;
+
+        public double Now => Engine.Time.UnscaledTimeSinceStart;
+
+        /// <summary>Frames as the headless host runs them: the game clock never runs ahead of an answer.</summary>
+        public void RunFor(double seconds, Func<bool>? until = null)
+        {
+            var end = Now + seconds;
+            while (Now < end && !(until?.Invoke() ?? false))
+            {
+                Engine.Step(Frame);
+                Thread.Sleep(Engine.Network.CatchUpDelay());
+            }
+        }
+
+        public void Dispose() => scene.Dispose();
+    }
+
+    [Theory]
+    [InlineData("ONLINE:4:8:x:1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:No", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25:more:fields", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.25\n", false, "200 OK")]
+    [InlineData("ONLINE: +4 :-8::1.25", true, "200 OK")]
+    [InlineData("ONLINE:4:8:x:1.26", false, "500 Internal Server Error")] // the answer is read whatever the status
+    [InlineData("ONLINE:4:8:x:1.25", true, "404 Not Found")]
+    public void AFileInTime_SetsTheRefills_SwitchesOver_AndPicksTheMenu(string answer, bool startMenu, string status)
+    {
+        using var server = new ConfigServer(answer, status);
+        using var run = new Startup(server.Url);
+
+        run.RunFor(0.45, () => run.Cache.VersionCaught);
+        Assert.True(run.Cache.VersionCaught);
+        Assert.True(run.Cache.AdsSetEnabled);
+        Assert.True(run.Adapter.Enabled);
+        Assert.False(run.Flow.Enabled);
+        Assert.Equal(4, Math.Abs(run.Cache.AdCDNext));
+        Assert.Equal(8, Math.Abs(run.Cache.AdCDRestart));
+
+        run.RunFor(0.6);
+        Assert.Equal((startMenu, !startMenu), (run.StartMenu.ActiveSelf, run.UpdateMenu.ActiveSelf));
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(0, run.Cache.amountadd);
+    }
+
+    [Theory]
+    [InlineData("ONLINE:4:8:x:1.25", false)]
+    [InlineData("ONLINE:4:8:x:1.26", false)]
+    [InlineData("ONLINE:4:8:x:1.26", true)]
+    public void APlayerWhoLeftTheStartMenuBeforeTheCheck_GetsNoPanelOverTheLevel(string answer, bool pausedSince)
+    {
+        using var server = new ConfigServer(answer);
+        using var run = new Startup(server.Url);
+        run.RunFor(0.3, () => run.Cache.VersionCaught);
+        Assert.True(run.Cache.VersionCaught);
+
+        run.Scene.Press("Play");
+        if (pausedSince)
+        {
+            run.Scene.Press("Pause");
+        }
+
+        run.RunFor(1 - run.Now);
+
+        string[] playing = ["AdvertSpace", "InPlay", "InPlayControls"];
+        Assert.Equal(pausedSince ? [.. playing, "PauseMenu"] : playing, run.Scene.Panels());
+        Assert.Equal(!pausedSince, run.Scene.Levels.GameEnabled);
+    }
+
+    [Theory]
+    [InlineData("ONLINE:4:eight:x:1.25", 4, 6)]
+    [InlineData("ONLINE:4:8", 4, 8)]
+    [InlineData("ONLINE::8:x:1.25", 6, 6)]
+    [InlineData("ONLINE:99999999999:8:x:1.25", 6, 6)]
+    [InlineData("online:4:8:x:1.25", 6, 6)]
+    [InlineData("", 6, 6)]
+    public void APartlyReadFile_KeepsWhatWasStored_AndIsRetried(string answer, int next, int restart)
+    {
+        using var server = new ConfigServer(answer);
+        using var run = new Startup(server.Url);
+
+        run.RunFor(5, () => server.Requests >= 2);
+
+        Assert.Equal(2, server.Requests);
+        Assert.Equal((next, restart), (run.Cache.AdCDNext, run.Cache.AdCDRestart));
+        Assert.False(run.Cache.VersionCaught);
+        Assert.False(run.Cache.AdsSetEnabled);
+        Assert.Equal(1, run.Cache.amountadd);
+    }
+
+    [Fact]
+    public void AnErrorPage_IsAFailedAttempt_AndIsRetried()
+    {
+        using var server = new ConfigServer("<html><body>Bad gateway</body></html>", "502 Bad Gateway");
+        using var run = new Startup(server.Url);
+
+        run.RunFor(5, () => server.Requests >= 2);
+
+        Assert.Equal(2, server.Requests);
+        Assert.False(run.Cache.VersionCaught);
+        Assert.Equal(6, run.Cache.AdCDNext);
+    }
+
+    [Fact]
+    public void NoNetwork_MakesElevenChecksOverAboutTwentyOneSeconds_AndTheTimerSwitchesOverAtSevenAndAHalf()
+    {
+        using var server = new ConfigServer("ONLINE:4:8:x:1.25");
+        using var run = new Startup(server.Url, reachable: false);
+
+        run.RunFor(0.55);
+        Assert.True(run.StartMenu.ActiveSelf);
+        Assert.False(run.UpdateMenu.ActiveSelf);
+
+        run.RunFor(7.4 - run.Now);
+        Assert.False(run.Cache.AdsSetEnabled);
+        run.RunFor(7.55 - run.Now);
+        Assert.True(run.Cache.AdsSetEnabled);
+        Assert.True(run.Adapter.Enabled);
+
+        // Attempts at 0, 1.5, ... 7.5, 9, 12 ... 21: the tenth retry lands at 21 and ends the chain.
+        run.RunFor(20.9 - run.Now);
+        Assert.Equal(9, run.Cache.amountadd);
+        run.RunFor(30 - run.Now);
+        Assert.Equal(10, run.Cache.amountadd);
+        Assert.Equal(0, server.Requests);
+        Assert.False(run.Cache.VersionCaught);
+    }
+
+    [Fact]
+    public void TheSwitchOver_HappensOnce_SoTheSeventhAttemptAfterTheTimerChangesNothing()
+    {
+        using var server = new ConfigServer("nope");
+        using var run = new Startup(server.Url);
+
+        run.RunFor(7.55);
+        Assert.True(run.Cache.AdsSetEnabled);
+        Assert.True(run.Cache.amountadd <= 5);
+        run.Flow.Enabled = true;
+        run.Adapter.Enabled = false;
+
+        run.RunFor(12, () => server.Requests == 7);
+        Assert.Equal(6, run.Cache.amountadd);
+        Assert.True(run.Flow.Enabled);
+        Assert.False(run.Adapter.Enabled);
+    }
+
+    [Fact]
+    public void ASlowAnswer_StillSetsTheRefills_ButNoLongerChoosesTheMenu()
+    {
+        using var server = new ConfigServer("ONLINE:4:8:x:1.26", delay: TimeSpan.FromMilliseconds(800));
+        using var run = new Startup(server.Url);
+
+        run.RunFor(3, () => run.Cache.VersionCaught);
+
+        Assert.True(run.Cache.VersionCaught);
+        Assert.Equal((4, 8), (run.Cache.AdCDNext, run.Cache.AdCDRestart));
+        Assert.True(run.StartMenu.ActiveSelf);
+        Assert.False(run.UpdateMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASilentServer_GivesUpAtTheTimeLimit_AndRetries()
+    {
+        using var server = new ConfigServer("ONLINE:4:8:x:1.25", delay: TimeSpan.FromSeconds(30));
+        using var run = new Startup(server.Url, timeLimit: TimeSpan.FromMilliseconds(300));
+
+        run.RunFor(3, () => server.Requests >= 2);
+
+        Assert.Equal(2, server.Requests);
+        Assert.False(run.Cache.VersionCaught);
+    }
+
+    [Fact]
+    public void TheRequestTimeLimit_IsTenSeconds()
+    {
+        using var run = new Startup(null);
+
+        // Nothing configured: no request, and the limit the routines' requests get is the default.
+        Assert.Equal(TimeSpan.FromSeconds(10), run.Engine.Network.TimeLimit);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Reflection;
+using Sortivo.Ads;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Ui;
+using Sortivo.Player;
+using Sortivo.Scene;
+using Sortivo.Scene.Interface;
+using Sortivo.Tests.Support;
+using Sortivo.Ui;
+
+namespace Sortivo.Tests.Game.Scene.Interface;
+
+public sealed class InterfaceSceneTests
+{
+    private static readonly string[] RequestTypes = ["NEXT1", "RESTART1", "SKIP1", "SKIP2", "XRemove", "RINgame"];
+
+    [Fact]
+    public void TheRegistryAndTheDisplay_ListThePanelsOfTheTable_InTheirPlaces()
+    {
+        var (engine, storage, display) = Built();
+
+        Assert.Equal(["InPlay", "WinMenu", "FailMenu", "DarkOverlay", "InPlayControls", "AdvertSpace"], storage.Menus.Select(m => m.Name));
+        Assert.Equal(
+            ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt", "RemoveAdsPrompt"],
+            display.Menus.Select(m => m.Name));
+        Assert.Equal("Delivery burst", storage.MiscItems[ItemStorage.DeliveryBurstItem].Name);
+        Assert.All(storage.MiscItems.Skip(ItemStorage.FailMarkItem).Take(3), m => Assert.Equal(SpriteShape.Cross, m.GetComponent<UiImage>()!.Sprite!.Shape));
+        Assert.Same(display, storage.MiscItems[ItemStorage.DisplayItem].GetComponent<CanvasScript>());
+        var cache = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
+        Assert.Equal(("StartMenu", "UpdatePrompt"), (cache.StartMenu!.Name, cache.UpdateMenu!.Name));
+        Assert.NotNull(storage.Menus[ItemStorage.DarkOverlayMenu].GetComponent<UiImage>());
+        Assert.Same(display.Menus[CanvasScript.RatePromptMenu], storage.Menus[ItemStorage.WinMenu].GetComponent<ConfettiManager>()!.Menu1);
+        Assert.Same(display.Menus[CanvasScript.WinNextMenu], storage.Menus[ItemStorage.WinMenu].GetComponent<ConfettiManager>()!.Menu2);
+        Assert.Equal(4, display.Icons.Count);
+    }
+
+    [Fact]
+    public void EveryControl_IsBoundToOperationsThatExist_AndTheAdvertChoicesSendOnlyRealRequestTypes()
+    {
+        var (_, _, display) = Built();
+        var buttons = display.GameObject.GetComponentsInChildren<UiButton>(includeInactive: true);
+        var sent = new List<string>();
+
+        foreach (var button in buttons)
+        {
+            var calls = new List<ButtonCall> { new(button.Target!, button.Method, button.Argument) };
+            calls.AddRange(button.ThenCalls);
+            foreach (var call in calls)
+            {
+                Type[] types = call.Argument == null ? [] : [call.Argument.GetType()];
+                var method = call.Target.GetType().GetMethod(call.Method, BindingFlags.Instance | BindingFlags.Public, types);
+                Assert.True(method != null, $"{button.GameObject.Name}: {call.Target.GetType().Name}.{call.Method}");
+                if (call.Target is AdsManager)
+                {
+                    sent.Add((string)call.Argument!);
+                }
+            }
+        }
+
+        Assert.All(sent, t => Assert.Contains(t, RequestTypes));
+        Assert.Equal(RequestTypes.Order(), sent.Distinct().Order());
+    }
+
+    [Fact]
+    public void EachLanguageCode_HasOneControl_WhoseMarkNamesTheSameCode()
+    {
+        var (_, _, display) = Built();
+        var languageCalls = display.GameObject.GetComponentsInChildren<UiButton>(includeInactive: true)
+            .Where(b => b.Method == nameof(CacheLoader.ChangeLanguage)).ToList();
+
+        Assert.Equal(["EN", "ES", "FR", "PO"], languageCalls.Select(b => (string)b.Argument!));
+        Assert.All(languageCalls, b => Assert.Equal((string)b.Argument!, b.GetComponent<ChangeCheckMark>()!.ThisLang));
+    }
+
+    [Fact]
+    public void TheDisplay_ComesAfterScripts_SoItsIconsReadTheLoadedSettings()
+    {
+        var engine = TestEngine.Create(new EngineOptions());
+        GameScene.Build(engine);
+
+        var names = engine.Roots.Select(r => r.Name).ToList();
+        Assert.True(names.IndexOf(SceneTags.Scripts) < names.IndexOf("Display"));
+    }
+
+    [Fact]
+    public void TheTable_PlacesEachIndexOnce()
+    {
+        var places = InterfaceScene.Places;
+        Assert.Equal(places.Length, places.Select(p => p.Name).Distinct().Count());
+        foreach (var column in new Func<(string Name, int Menus, int MiscItems, int Display, bool Shown), int>[] { p => p.Menus, p => p.MiscItems, p => p.Display })
+        {
+            var used = places.Select(column).Where(i => i >= 0).Order().ToList();
+            Assert.Equal(Enumerable.Range(used[0], used.Count), used);
+        }
+    }
+
+    private static (Engine Engine, ItemStorage Storage, CanvasScript Display) Built()
+    {
+        var engine = TestEngine.Create(new EngineOptions());
+        GameScene.Build(engine);
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
+        return (engine, storage, engine.Roots.Single(r => r.Name == "Display").GetComponent<CanvasScript>()!);
+    }
+}

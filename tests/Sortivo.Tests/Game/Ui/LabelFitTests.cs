@@ -1,0 +1,114 @@
+using System.Globalization;
+using Raylib_cs;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering.Backend;
+using Sortivo.Platform.Ui;
+using Sortivo.Platform;
+using Sortivo.Scene;
+using Sortivo.Tests.Support;
+using Sortivo.Ui;
+using T = Sortivo.Scene.Interface.InterfaceTexts;
+
+namespace Sortivo.Tests.Game.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class LabelFitTests
+{
+    /// <summary>Letters may shrink to fit, but not so far that a language reads smaller than the others.</summary>
+    private const float SmallestShare = 0.85f;
+
+    [SkippableFact]
+    public void EveryTranslation_FitsItsLabel_InTheSystemFont_WithoutShrinkingFar()
+    {
+        Display.Require();
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
+        engine.Network.Offline = true;
+        GameScene.Build(engine);
+        var cramped = new List<string>();
+
+        WindowHost.Run(engine, new HostOptions { Frames = 1, AfterFrame = e => cramped.AddRange(Cramped(e)) });
+
+        Assert.True(cramped.Count == 0, string.Join("\n", cramped));
+        Directory.Delete(engine.PersistentDataPath, recursive: true);
+    }
+
+    private static List<string> Cramped(Engine engine)
+    {
+        var found = new List<string>();
+        using var fonts = new FontCache(engine.Log);
+        var display = engine.Roots.Single(r => r.Name == "Display");
+        var scale = display.GetComponent<Canvas>()!.ScaleFactor;
+        foreach (var (label, texts) in Labels(display))
+        {
+            Check(found, fonts, label, [.. texts]);
+        }
+
+        // The advert card and banner take their words from the game, one text per label and language.
+        var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
+        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        Check(found, fonts, labels["Banner text"], T.AdBanner);
+        Check(found, fonts, labels["Title"], [.. T.AdTitle, .. T.AdRewardedTitle]);
+        Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
+        Check(found, fonts, labels["Close text"], T.Close);
+
+        // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
+        var toastSize = UiRenderer.ToastTextSize * scale;
+        var toastRoom = (engine.Screen.Width * 0.9f) - (2 * UiRenderer.ToastPadding * scale);
+        var regular = fonts.Get(false);
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
+        {
+            var width = Measure(regular, line, toastSize);
+            if (toastRoom < width * SmallestShare)
+            {
+                found.Add($"toast \"{line}\": {toastRoom / width:P0} of its size");
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Every label of the display with every text it can show: the translated ones, the win card's title
+    /// with a level number of three digits, and the tooltip's three lines for each control in each case
+    /// it counts.
+    /// </summary>
+    private static IEnumerable<(UiText Label, IEnumerable<string> Texts)> Labels(Sortivo.Platform.Scene.GameObject display)
+    {
+        foreach (var translator in display.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        {
+            yield return (translator.GetComponent<UiText>()!, translator.Translations);
+        }
+
+        foreach (var title in display.GetComponentsInChildren<LevelTitle>(includeInactive: true))
+        {
+            yield return (title.GetComponent<UiText>()!, title.Translations.Select(t => string.Format(CultureInfo.InvariantCulture, t, 999)));
+        }
+
+        var tooltip = display.GetComponentsInChildren<Tooltip>(includeInactive: true).Single();
+        var tips = display.GetComponentsInChildren<ControlTip>(includeInactive: true);
+        Assert.Equal(2, tips.Count);
+        yield return (tooltip.Heading, tips.SelectMany(t => t.Heading));
+        yield return (tooltip.Does, tips.SelectMany(t => t.Does));
+        yield return (tooltip.Uses, tooltip.UsesLeft.Select(t => string.Format(CultureInfo.InvariantCulture, t, 5)).Concat(tooltip.OneUseLeft).Concat(tooltip.NoUseLeft).Concat(tooltip.FreeToUse));
+    }
+
+    private static void Check(List<string> found, FontCache fonts, UiText label, IReadOnlyList<string> texts)
+    {
+        var font = fonts.Get(label.Bold);
+        var rect = label.GetComponent<UiRect>()!;
+        var box = rect.ScreenBox;
+
+        // A panel drawn smaller than designed has a canvas of its own; the letters follow its scale.
+        var requested = label.FontSize * rect.FindCanvas()!.ScaleFactor;
+        foreach (var text in texts)
+        {
+            var (size, _) = TextLayout.Arrange(text, requested, box, label.Alignment, shrinkToFit: true, (line, s) => Measure(font, line, s));
+            if (size < requested * SmallestShare)
+            {
+                found.Add($"{label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name} \"{text}\": {size / requested:P0} of its size");
+            }
+        }
+    }
+
+    private static float Measure(Font font, string line, float size) => Raylib.MeasureTextEx(font, line, size, FontCache.IsBuiltIn(font) ? size / 10 : 0).X;
+}

@@ -1,8 +1,0 @@
-namespace Sortivo.Tests.Hosting;
-
-/// <summary>Raylib has one window per process, so every test that opens one runs alone, one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection : ICollectionFixture<DisplayNotice>
-{
-    public const string Name = "Window";
-}

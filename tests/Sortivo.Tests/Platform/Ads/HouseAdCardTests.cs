@@ -1,0 +1,105 @@
+using Sortivo.Platform;
+using Sortivo.Platform.Ads;
+using Sortivo.Platform.Ui;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Platform.Ads;
+
+public sealed class HouseAdCardTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private readonly Engine engine;
+    private readonly HouseAdNetwork network;
+    private readonly HouseAdCard card;
+
+    public HouseAdCardTests()
+    {
+        engine = TestEngine.Create(new EngineOptions());
+        engine.CreateObject("Game canvas").AddComponent<Canvas>().SortOrder = 100;
+        var host = engine.CreateObject("Ads");
+        network = host.AddComponent<HouseAdNetwork>();
+        network.Settings = new HouseAdSettings { LoadSeconds = 0.1, CountdownSeconds = 2 };
+        card = host.AddComponent<HouseAdCard>();
+        engine.StartScene();
+    }
+
+    private void Run(double seconds)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += Frame)
+        {
+            engine.Step(Frame);
+        }
+    }
+
+    [Fact]
+    public void AShownRewardedAdvert_CoversTheScreenAboveEveryCanvas_CountsDown_AndClosesFromItsControl()
+    {
+        var ad = network.CreateRewarded("r");
+        var rewarded = false;
+        ad.OnUserEarnedReward += (_, _) => rewarded = true;
+        ad.Load(AdRequest.Build());
+        Run(0.2);
+        Assert.False(card.CardShown);
+
+        ad.Show();
+        Run(Frame);
+        Assert.True(card.CardShown);
+        Assert.Equal("2", card.CountdownText);
+        var canvases = UiDrawOrder.Canvases(engine);
+        Assert.Equal("House adverts", canvases[^1].GameObject.Name);
+
+        Run(2.1);
+        Assert.Equal("Reward earned", card.CountdownText);
+        Assert.True(rewarded);
+
+        card.CloseButton.Click();
+        Run(Frame);
+        Assert.False(card.CardShown);
+        Assert.False(ad.IsShowing);
+    }
+
+    [Fact]
+    public void TheStrip_ShowsWhileABannerIsShown()
+    {
+        var banner = network.CreateBannerAtBottom("b");
+        banner.Load(AdRequest.Build());
+        Run(0.2);
+        Assert.False(card.StripShown);
+
+        banner.Show();
+        Run(Frame);
+        Assert.True(card.StripShown);
+
+        banner.Destroy();
+        Run(Frame);
+        Assert.False(card.StripShown);
+    }
+
+    [Fact]
+    public void UntilTheGameHandsOverItsWords_TheCardAndTheStripNameTheApplication()
+    {
+        var named = TestEngine.Create(new EngineOptions { ApplicationName = "Parcel Pals" });
+        var host = named.CreateObject("Ads");
+        var house = host.AddComponent<HouseAdNetwork>();
+        house.Settings = new HouseAdSettings { LoadSeconds = 0.1, CountdownSeconds = 2 };
+        var namedCard = host.AddComponent<HouseAdCard>();
+        named.StartScene();
+        var banner = house.CreateBannerAtBottom("b");
+        banner.Load(AdRequest.Build());
+        var ad = house.CreateInterstitial("i");
+        ad.Load(AdRequest.Build());
+        for (var t = 0.0; t < 0.2; t += Frame)
+        {
+            named.Step(Frame);
+        }
+
+        banner.Show();
+        ad.Show();
+        named.Step(Frame);
+
+        var texts = host.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("Parcel Pals · house advert", texts);
+        Assert.Contains("A word from Parcel Pals", texts);
+    }
+}

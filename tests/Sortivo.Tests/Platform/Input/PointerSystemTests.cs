@@ -1,0 +1,262 @@
+using System.Numerics;
+using Sortivo.Platform;
+using Sortivo.Platform.Physics;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Platform.Input;
+
+public class PointerSystemTests
+{
+    [Fact]
+    public void Press_ReachesTheBoxInFront_ThenDragEveryHeldFrame_ThenUpToTheSameBox()
+    {
+        var (engine, camera) = Scene();
+        var front = Box(engine, "Front", new Vector3(0, 2, 0));
+        var back = Box(engine, "Back", new Vector3(0, 0.5f, 0));
+        engine.StartScene();
+        var point = Screen(camera, front.Transform.Position);
+
+        Press(engine, point, frames: 1);
+        Press(engine, point + new Vector2(40, 0), frames: 3);
+        Release(engine, point + new Vector2(400, 0));
+        engine.StepFrames(2);
+
+        Assert.Equal(["down", "drag", "drag", "drag", "up"], front.Events);
+        Assert.Empty(back.Events);
+        Assert.Null(engine.Input.Held);
+    }
+
+    [Fact]
+    public void Press_OnAButton_ClicksItOnRelease_AndNeverReachesTheWorld()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        var (button, target) = Button(engine);
+        engine.StartScene();
+        var point = Screen(camera, box.Transform.Position);
+        Assert.True(button.GetComponent<UiRect>()!.ScreenBox.Contains(point), "the button must cover the box");
+
+        Press(engine, point, frames: 2);
+        Release(engine, point);
+
+        Assert.Empty(box.Events);
+        Assert.Equal(["Hit:7"], target.Calls);
+        Assert.Equal(1, button.Clicks);
+    }
+
+    [Fact]
+    public void ReleaseAwayFromTheButton_DoesNotClick()
+    {
+        var (engine, _) = Scene();
+        var (button, target) = Button(engine);
+        engine.StartScene();
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+
+        Press(engine, centre, frames: 1);
+        Release(engine, new Vector2(5, 5));
+
+        Assert.Empty(target.Calls);
+    }
+
+    [Fact]
+    public void Hover_FollowsThePointer_OntoTheButtonAndOffIt()
+    {
+        var (engine, _) = Scene();
+        var (button, _) = Button(engine);
+        engine.StartScene();
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+
+        Release(engine, new Vector2(5, 5));
+        Assert.False(button.Hovered);
+        Release(engine, centre);
+        Assert.True(button.Hovered);
+        Release(engine, new Vector2(5, 5));
+        Assert.False(button.Hovered);
+        Release(engine, centre);
+        button.GameObject.SetActive(false);
+        engine.Step(TestEngine.Frame);
+        Assert.False(button.Hovered);
+    }
+
+    [Fact]
+    public void PressAndReleaseQueuedInOneFrame_PickAndDropTheBox_ThenClickTheButton_InOrder()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        var (button, target) = Button(engine);
+        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 700);
+        engine.StartScene();
+        var onBox = Screen(camera, box.Transform.Position);
+        var onButton = button.GetComponent<UiRect>()!.ScreenBox.Center;
+        Assert.False(button.GetComponent<UiRect>()!.ScreenBox.Contains(onBox), "the button must leave the box free");
+
+        var pointer = engine.Input.Pointer;
+        pointer.Enqueue(onBox, down: true);
+        pointer.Enqueue(onBox, down: false);
+        pointer.Enqueue(onButton, down: true);
+        pointer.Enqueue(onButton, down: false);
+        pointer.DevicePosition = onButton;
+        engine.Step(TestEngine.Frame);
+
+        Assert.Equal(["down", "up"], box.Events);
+        Assert.Equal(["Hit:7"], target.Calls);
+        Assert.Null(engine.Input.Held);
+        Assert.Equal(0, pointer.QueuedEvents);
+        engine.StepFrames(2);
+        Assert.Equal(1, button.Clicks);
+    }
+
+    [Fact]
+    public void AQueuedPress_StartsTheDrag_AndTheNextFramesDrag()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        engine.StartScene();
+        var point = Screen(camera, box.Transform.Position);
+        var pointer = engine.Input.Pointer;
+
+        pointer.Enqueue(point, down: true);
+        (pointer.DevicePosition, pointer.DeviceDown) = (point + new Vector2(30, 0), true);
+        engine.StepFrames(3);
+        pointer.Enqueue(point, down: false);
+        pointer.DeviceDown = false;
+        engine.StepFrames(1);
+
+        Assert.Equal(["down", "drag", "drag", "up"], box.Events);
+    }
+
+    [Fact]
+    public void WhileASyntheticPointerDrives_TheDevicesQueuedEventsAreDropped()
+    {
+        var (engine, _) = Scene();
+        var (button, target) = Button(engine);
+        engine.StartScene();
+        var centre = button.GetComponent<UiRect>()!.ScreenBox.Center;
+
+        engine.Input.Pointer.Enqueue(centre, down: true);
+        engine.Input.Pointer.Enqueue(centre, down: false);
+        Release(engine, new Vector2(5, 5));
+        engine.Input.Pointer.ClearSynthetic();
+        engine.StepFrames(2);
+
+        Assert.Empty(target.Calls);
+    }
+
+    [Fact]
+    public void Pointer_WorksWhileTheGameIsPaused()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        engine.StartScene();
+        engine.Time.TimeScale = 0;
+
+        var point = Screen(camera, box.Transform.Position);
+        Press(engine, point, frames: 2);
+        Release(engine, point);
+
+        Assert.Equal(["down", "drag", "up"], box.Events);
+    }
+
+    [Fact]
+    public void ADestroyedTarget_GetsNothingMore()
+    {
+        var (engine, camera) = Scene();
+        var box = Box(engine, "Box", new Vector3(0, 0.5f, 0));
+        engine.StartScene();
+        var point = Screen(camera, box.Transform.Position);
+
+        Press(engine, point, frames: 1);
+        engine.Destroy(box.GameObject);
+        Press(engine, point, frames: 3);
+        Release(engine, point);
+
+        // The destroy lands at the end of the next frame; that frame's drag still reaches it.
+        Assert.Equal(["down", "drag"], box.Events);
+    }
+
+    [Fact]
+    public void UnboundButton_ClicksWithoutCalling_AndAMissingOperationIsLogged()
+    {
+        var (engine, _) = Scene();
+        var (button, target) = Button(engine);
+        engine.StartScene();
+        button.Bind(target, "NoSuchOperation", 3);
+
+        button.Click();
+
+        Assert.Empty(target.Calls);
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchOperation", StringComparison.Ordinal));
+    }
+
+    private static (Engine, Camera) Scene()
+    {
+        var engine = TestEngine.Create();
+        engine.Screen.Resize(540, 960);
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 10);
+        return (engine, camera);
+    }
+
+    private static FingerRecorder Box(Engine engine, string name, Vector3 position)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>();
+        return obj.AddComponent<FingerRecorder>();
+    }
+
+    private static (UiButton, ButtonTarget) Button(Engine engine)
+    {
+        var canvasObject = engine.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var buttonObject = engine.CreateObject("Button", canvasObject.Transform);
+        var rect = buttonObject.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(600, 600);
+        buttonObject.AddComponent<UiImage>();
+        var button = buttonObject.AddComponent<UiButton>();
+        var target = engine.CreateObject("Target").AddComponent<ButtonTarget>();
+        button.Bind(target, nameof(ButtonTarget.Hit), 7);
+        return (button, target);
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Press(Engine engine, Vector2 point, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Input.Pointer.SetSynthetic(point, down: true);
+            engine.Step(TestEngine.Frame);
+        }
+    }
+
+    private static void Release(Engine engine, Vector2 point)
+    {
+        engine.Input.Pointer.SetSynthetic(point, down: false);
+        engine.Step(TestEngine.Frame);
+    }
+
+    private sealed class FingerRecorder : Component
+    {
+        public List<string> Events { get; } = [];
+
+        protected internal override void OnFingerDown() => Events.Add("down");
+
+        protected internal override void OnFingerDrag() => Events.Add("drag");
+
+        protected internal override void OnFingerUp() => Events.Add("up");
+    }
+
+    private sealed class ButtonTarget : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Hit(int value) => Calls.Add($"Hit:{value}");
+    }
+}

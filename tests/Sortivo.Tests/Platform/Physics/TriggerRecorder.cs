@@ -1,0 +1,10 @@
+using Sortivo.Platform.Scene;
+
+namespace Sortivo.Tests.Platform.Physics;
+
+internal sealed class TriggerRecorder : Component
+{
+    public List<Component> Entered = [];
+
+    protected internal override void OnTriggerEnter(Component other) => Entered.Add(other);
+}

@@ -1,0 +1,138 @@
+using System.Text;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering.Backend;
+using Sortivo.Platform;
+using Sortivo.Tests.Support;
+using Raylib = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace Sortivo.Tests.Platform.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class FontCacheTests : IDisposable
+{
+    private const string Sample = "¿Qué pasó? ¡Señal! Ça va très bien, garçon. Ação, não, coração, você, à, è, ê, ë, î, ï, ô, ù, û, ü, ÿ, œ, æ, Œ, Ÿ « » ‹ › “ ” ‘ ’ „ – — … €";
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "sortivo-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly EngineLog log = new() { Echo = false };
+
+    public void Dispose()
+    {
+        if (Directory.Exists(directory))
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0, 1, 0, 0, 0, 12, 0, 128, 0, 3, 0, 64 }, true)]
+    [InlineData(new byte[] { (byte)'O', (byte)'T', (byte)'T', (byte)'O', 0, 12, 0, 128, 0, 3, 0, 64 }, true)]
+    [InlineData(new byte[] { (byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0, 0, 0, 0, 2 }, false)]
+    [InlineData(new byte[] { (byte)'n', (byte)'o', (byte)'t', (byte)' ', (byte)'a', (byte)' ', (byte)'f', (byte)'o', (byte)'n', (byte)'t', (byte)'!', (byte)'\n' }, false)]
+    [InlineData(new byte[] { 0, 1, 0, 0 }, false)]
+    public void OnlySingleFontFiles_ReachTheParser(byte[] start, bool loadable)
+    {
+        Assert.Equal(loadable, FontCache.LooksLikeFont(start));
+    }
+
+    [SkippableFact]
+    public void SystemFonts_HaveAGlyphForEveryCharacterOfTheFourLanguages()
+    {
+        Display.Require();
+        Skip.If(FontLocator.Find(false) == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log);
+            foreach (var bold in new[] { false, true })
+            {
+                var font = fonts.Get(bold);
+                Assert.False(FontCache.IsBuiltIn(font));
+                Assert.Equal(FontCache.BaseSize, font.BaseSize);
+                foreach (var rune in Sample.EnumerateRunes().Where(r => !Rune.IsWhiteSpace(r)))
+                {
+                    var face = bold ? "bold" : "regular";
+                    Assert.True(Raylib.GetGlyphInfo(font, rune.Value).Value == rune.Value, $"{face}: no glyph for {rune} (U+{rune.Value:X4})");
+                    var rec = Raylib.GetGlyphAtlasRec(font, rune.Value);
+                    Assert.True(rec.Width > 0 && rec.Height > 0, $"{face}: {rune} (U+{rune.Value:X4}) is an empty glyph");
+                }
+            }
+
+            Assert.NotEqual(fonts.Get(false).Texture.Id, fonts.Get(true).Texture.Id);
+        });
+    }
+
+    [SkippableFact]
+    public void NoBreakSpaces_TakeRoomLikeTheFontsOwn_SoFrenchMarksStandApart()
+    {
+        Display.Require();
+        Skip.If(FontLocator.Find(false) == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log);
+            foreach (var bold in new[] { false, true })
+            {
+                var font = fonts.Get(bold);
+                float Width(string text) => Raylib.MeasureTextEx(font, text, FontCache.BaseSize, 0).X;
+                var space = Width("a b") - Width("ab");
+
+                Assert.Equal(space, Width("a\u00A0b") - Width("ab"), 0.5);
+                foreach (var narrow in new[] { "a\u202Fb", "a\u2009b" })
+                {
+                    Assert.InRange(Width(narrow) - Width("ab"), space * 0.3f, space * 0.9f);
+                }
+            }
+        });
+    }
+
+    [SkippableFact]
+    public void AFileThatIsNotAFont_FallsBackToTheBuiltInFont_WithAWarning()
+    {
+        Display.Require();
+        Directory.CreateDirectory(directory);
+        var fake = Path.Combine(directory, "Fake.ttf");
+        File.WriteAllText(fake, "This is a text file that only claims to be a font.");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log, _ => fake);
+            Assert.True(FontCache.IsBuiltIn(fonts.Get(false)));
+            Assert.True(FontCache.IsBuiltIn(fonts.Get(true)));
+        });
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Fake.ttf", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void AMissingBoldFace_UsesTheRegularOne()
+    {
+        Display.Require();
+        var regular = FontLocator.Find(false);
+        Skip.If(regular == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log, bold => bold ? null : regular);
+            Assert.False(FontCache.IsBuiltIn(fonts.Get(true)));
+            Assert.Equal(fonts.Get(false).Texture.Id, fonts.Get(true).Texture.Id);
+        });
+    }
+
+    private static void WithWindow(Action body)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (DisplayProbe.Open())
+        {
+            Raylib.InitWindow(200, 200, "Sortivo test");
+        }
+
+        try
+        {
+            body();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Sortivo.App;
+using Sortivo.Platform;
+using Sortivo.Platform.Storage;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Platform.Storage;
+
+public sealed class PersistentDataTests : IDisposable
+{
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "sortivo-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Resolve_CreatesTheChosenDirectory_WithItsMissingParents()
+    {
+        var chosen = Path.Combine(scratch, "deep", "data");
+
+        var resolved = PersistentData.Resolve(chosen, "Sortivo");
+
+        Assert.Equal(chosen, resolved);
+        Assert.True(Directory.Exists(chosen));
+        Assert.Equal(chosen, PersistentData.Resolve(chosen, "Sortivo"));
+    }
+
+    [Fact]
+    public void Engine_UsesTheChosenDirectory_CreatingItOnFirstUse()
+    {
+        var chosen = Path.Combine(scratch, "engine");
+        var engine = TestEngine.Create(new EngineOptions { DataDirectory = chosen });
+        Assert.False(Directory.Exists(chosen));
+
+        Assert.Equal(chosen, engine.PersistentDataPath);
+        Assert.True(Directory.Exists(chosen));
+    }
+
+    /// <summary>The game's own name keeps players' saves where they have always been.</summary>
+    [Theory]
+    [InlineData("/xdg/data", GameRunner.ApplicationName, "/xdg/data/Sortivo")]
+    [InlineData(null, GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")]
+    [InlineData("", GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")]
+    [InlineData("relative/data", GameRunner.ApplicationName, "/home/ann/.local/share/Sortivo")] // the XDG rules ignore a relative value
+    [InlineData("/xdg/data", "Other Game", "/xdg/data/Other Game")]
+    public void OnLinux_TheDataHomeVariableIsHonoured_ElseTheHomeFolder_UnderTheApplicationsName(string? xdgDataHome, string name, string expected) =>
+        Assert.Equal(expected, PersistentData.LinuxPath(xdgDataHome, "/home/ann", name));
+}
