@@ -24,6 +24,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly Dictionary<Scene.GameObject, Matrix4x4> poses = new(ReferenceEqualityComparer.Instance);
     private Vector3? sunDirection;
 
     public SceneRenderer(Engine engine)
@@ -156,6 +157,7 @@ internal sealed partial class SceneRenderer : IDisposable
         renderers.Clear();
         sprites.Clear();
         particleSystems.Clear();
+        poses.Clear();
         foreach (var obj in engine.EnumerateActive())
         {
             foreach (var component in obj.Components)
@@ -171,9 +173,33 @@ internal sealed partial class SceneRenderer : IDisposable
                     case ParticleSystem { IsActiveAndEnabled: true, Particles.Count: > 0 } system:
                         particleSystems.Add(system);
                         break;
+                    case DrawPose { IsActiveAndEnabled: true } pose when !pose.Local.IsIdentity:
+                        poses[obj] = pose.Local;
+                        break;
                 }
             }
         }
+    }
+
+    /// <summary>Where a transform is drawn: its own matrix, through the pose of the nearest posed object at or above it.</summary>
+    private Matrix4x4 Drawn(Scene.Transform transform)
+    {
+        var world = transform.LocalToWorldMatrix;
+        if (poses.Count == 0)
+        {
+            return world;
+        }
+
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (poses.TryGetValue(t.GameObject, out var pose) && Matrix4x4.Invert(t.LocalToWorldMatrix, out var inverse))
+            {
+                var posed = t.LocalToWorldMatrix;
+                return world * inverse * pose * posed;
+            }
+        }
+
+        return world;
     }
 
     private static float Fraction(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
