@@ -193,7 +193,7 @@ internal sealed partial class UiRenderer : IDisposable
         {
             // Letters grow with the rectangle's height: a swelling button's caption swells with it.
             var box = placed.Upright ? placed.Bounds : new UiBox(placed.Centre - placed.Half, placed.Half * 2);
-            DrawText(label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Faded(Shaded(label.Color, shade)), placed.Upright ? 0 : placed.Turn);
+            DrawText(label.Drawn ?? label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Faded(Shaded(label.Color, shade)), placed.Upright ? 0 : placed.Turn);
         }
     }
 
