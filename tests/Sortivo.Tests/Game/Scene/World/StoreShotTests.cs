@@ -75,6 +75,62 @@ public sealed class StoreShotTests : IDisposable
         Assert.True(shot.DistinctColors() > 400, $"{name}: the picture is nearly flat");
     }
 
+    /// <summary>
+    /// A parcel held up over the field: the bay of its colour glows round its rim, the other bay does
+    /// not, and the parcel's soft shadow lies on the ground below it.
+    /// </summary>
+    [SkippableFact]
+    public void HeldParcel_LightsTheBayOfItsColour()
+    {
+        Display.Require();
+        GameObject? held = null;
+        var (engine, shot) = Run("held", 0, 540, 960, 420, e =>
+        {
+            var levels = e.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+            var camera = e.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+            if (e.Time.FrameCount == PlayClickFrame)
+            {
+                Click(e, "Play");
+            }
+
+            held ??= levels.CurrentBoxes.FirstOrDefault(b => b.ActiveInHierarchy && Math.Abs(b.Transform.Position.X) < 4.5f);
+            if (held != null)
+            {
+                // Taken where it is and carried a little toward the middle.
+                var at = camera.WorldToScreenPoint(held.Transform.Position);
+                e.Input.Pointer.SetSynthetic(new Vector2(at.X + (at.X < e.Screen.Width / 2 ? 2 : -2), at.Y), down: true);
+            }
+        });
+
+        Assert.NotNull(held);
+        Assert.True(held.Transform.Position.Y > 1.2f, $"the parcel was not lifted: it is at {held.Transform.Position}");
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var layout = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!.CurrentLevel!;
+        var rings = new List<(bool Match, int Count)>();
+        foreach (var pad in layout.GetComponent<IndividualLevelManager>()!.Outlines.Where(o => o.ActiveInHierarchy))
+        {
+            var colour = pad.GetComponent<SpriteRenderer>()!.Color;
+            var half = pad.Transform.LossyScale.X / 2;
+            var count = 0;
+            for (var a = 0; a < 96; a++)
+            {
+                var (sin, cos) = MathF.SinCos(a * MathF.Tau / 96);
+                foreach (var reach in new[] { 1.12f, 1.2f })
+                {
+                    var c = shot.AtScreenPoint(camera.WorldToScreenPoint(pad.Transform.Position + (new Vector3(cos, 0, sin) * half * reach)));
+                    count += Vector3.Distance(new Vector3(c.R, c.G, c.B), new Vector3(colour.R, colour.G, colour.B) * 255f) < 110 ? 1 : 0;
+                }
+            }
+
+            rings.Add((pad.Tag == held.Tag, count));
+        }
+
+        Assert.Contains(rings, r => r.Match);
+        var lit = rings.Where(r => r.Match).Max(r => r.Count);
+        var unlit = rings.Where(r => !r.Match).Select(r => r.Count).DefaultIfEmpty(0).Max();
+        Assert.True(lit > 40 && lit > unlit * 2, $"round the held parcel's bay {lit} pixels of its colour, round the others at most {unlit}");
+    }
+
     public static TheoryData<string, string> Menus() => new()
     {
         { "win", "Next" },
