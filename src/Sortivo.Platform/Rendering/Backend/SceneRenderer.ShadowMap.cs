@@ -8,12 +8,15 @@ internal sealed partial class SceneRenderer
     private const int ShadowSlot = 4;
 
     /// <summary>How high above the ground the sun's picture reaches for casters; scenery stands lower.</summary>
-    private const float CasterHeight = 6f;
+    private const float CasterHeight = 4.5f;
 
     /// <summary>World units the surfaces keep clear of their own depth, against speckled self-shadow.</summary>
     private const float ShadowBiasUnits = 0.05f;
 
     private float shadowBias;
+
+    /// <summary>What the map was last drawn from; while it holds, the map is kept rather than drawn again.</summary>
+    private (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) shadowKey;
 
     /// <summary>
     /// The sun's depth picture of what the camera sees: belts, rails, scenery, the floor. Parcels stay out
@@ -27,6 +30,24 @@ internal sealed partial class SceneRenderer
             return false;
         }
 
+        // The fixed scene seldom changes: the map is drawn again only when the view, the sun or a caster's
+        // place or size does. Turning alone is left out, so a turning roller does not redraw it.
+        var key = (sun, camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, camera.Aspect, 0, Vector3.Zero);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.InShadowMap && !renderer.CastShadows)
+            {
+                key.Item6++;
+                key.Item7 += renderer.Transform.Position + (renderer.Transform.LossyScale * 0.37f);
+            }
+        }
+
+        if (key == shadowKey)
+        {
+            return true;
+        }
+
+        shadowKey = key;
         var dir = Vector3.Normalize(RaylibSpace.FromWorld(sun));
         var corners = ViewCorners(camera);
         var centre = Vector3.Zero;

@@ -9,7 +9,7 @@ namespace Sortivo.Platform.Rendering.Backend;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int Size = 512;
 
     private const string VertexSource = """
         #version 330

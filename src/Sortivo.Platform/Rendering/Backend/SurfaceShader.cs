@@ -63,11 +63,14 @@ internal sealed class SurfaceShader : IDisposable
         const float EdgeWidth = 0.05;
         const float EdgeShade = 0.7;
         const float StripeShade = 0.62;
-        const float ShadowSize = 1024.0;
+        const float ShadowSize = 512.0; // ShadowMap.Size
 
+        // A cheap arithmetic hash (no sine), 0 to 1.
         float hash(vec2 p)
         {
-            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
         }
 
         // How much sun reaches this point: the four texels round it compared with its depth and blended

@@ -182,12 +182,8 @@ public sealed partial class InterfaceScene
         card.Paint(InterfaceKit.Rounded, new Color(face.R * 0.62f, face.G * 0.62f, face.B * 0.7f, face.A), blocks: true);
         InterfaceKit.Part(card, "Face", 0, 0.022f, 1, 1).Paint(InterfaceKit.Rounded, face);
 
-        // Light from above: the upper part of the card a shade lighter, fading into it.
-        for (var i = 0; i < 3; i++)
-        {
-            InterfaceKit.Part(card, $"Sheen {i}", 0.015f + (0.01f * i), 0.55f + (0.12f * i), 0.985f - (0.01f * i), 0.99f - (0.004f * i))
-                .Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.025f));
-        }
+        // Light from above: the upper half of the face a touch lighter.
+        InterfaceKit.Part(card, "Sheen", 0.012f, 0.52f, 0.988f, 0.992f).Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.035f));
 
         var fit = panel.AddComponent<PanelFit>();
         fit.Area = Rect(area);

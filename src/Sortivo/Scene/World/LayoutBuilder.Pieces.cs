@@ -160,10 +160,9 @@ public sealed partial class LayoutBuilder
         frameRenderer.Mesh = rails.Build("Curve frame");
         frameRenderer.SharedMaterials = [frameMaterial, steelMaterial];
         frameRenderer.InShadowMap = true;
-        var paint = new SceneMeshes.MeshBuilder();
-        paint.Band(new Vector3(0, PaintLift, 0), inner - PaintGap - PaintWidth, inner - PaintGap, low, high, segments);
-        paint.Band(new Vector3(0, PaintLift, 0), outer + PaintGap + FrameWidth, outer + PaintGap + FrameWidth + PaintWidth, low, high, segments);
-        Paint(curve, paint.Build("Curve paint"));
+        var lift = pivot + new Vector3(0, PaintLift, 0);
+        paint.Band(lift, inner - PaintGap - PaintWidth, inner - PaintGap, low, high, segments);
+        paint.Band(lift, outer + PaintGap + FrameWidth, outer + PaintGap + FrameWidth + PaintWidth, low, high, segments);
 
         return (pivot + (SceneMeshes.Heading(to) * radius), heading + turn);
     }
@@ -175,7 +174,9 @@ public sealed partial class LayoutBuilder
     private void Frame(GameObject parent, float length, bool drums)
     {
         var builder = new SceneMeshes.MeshBuilder();
-        var paint = new SceneMeshes.MeshBuilder();
+        var centre = parent.Transform.LocalPosition;
+        var along = SceneMeshes.Heading(parent.Transform.LocalEulerAngles.Y);
+        var across = new Vector3(along.Z, 0, -along.X);
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * ((BeltWidth + FrameWidth) / 2);
@@ -184,8 +185,9 @@ public sealed partial class LayoutBuilder
             builder.Block(new Vector3(x, rail / 2, 0), new Vector3(FrameWidth, rail, length));
             builder.Part = 1;
             builder.Block(new Vector3(x, rail + (LipHeight / 2), 0), new Vector3(FrameWidth, LipHeight, length));
-            x = side * ((BeltWidth / 2) + FrameWidth + PaintGap + (PaintWidth / 2));
-            paint.Block(new Vector3(x, PaintLift, 0), new Vector3(PaintWidth, PaintLift * 2, length));
+            var line = centre + (across * side * ((BeltWidth / 2) + FrameWidth + PaintGap + (PaintWidth / 2))) + new Vector3(0, PaintLift, 0);
+            var (half, wide) = (along * (length / 2), across * (PaintWidth / 2));
+            paint.Face(Vector3.UnitY, line - half - wide, line + half - wide, line + half + wide, line - half + wide);
         }
 
         if (drums)
@@ -204,21 +206,6 @@ public sealed partial class LayoutBuilder
         renderer.Mesh = builder.Build(drums ? "Belt frame" : "Bed frame");
         renderer.SharedMaterials = [frameMaterial, steelMaterial];
         renderer.InShadowMap = true;
-        Paint(parent, paint.Build("Floor paint"));
-    }
-
-    /// <summary>
-    /// Lane lines on the floor beside a piece: ground, like the floor, and kept on the layout itself
-    /// rather than in the lane, so nothing takes them for part of the belt.
-    /// </summary>
-    private void Paint(GameObject piece, Mesh mesh)
-    {
-        var lane = piece.Transform.Parent!;
-        var paint = Child(lane.Parent!.GameObject, "Floor paint", lane.LocalPosition + piece.Transform.LocalPosition, piece.Transform.LocalEulerAngles.Y);
-        paint.Tag = FloorTag;
-        var renderer = paint.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials = [paintMaterial];
     }
 
     private static void AddArc(SceneMeshes.MeshBuilder builder, float inner, float outer, float bottom, float top, float from, float to, int segments)

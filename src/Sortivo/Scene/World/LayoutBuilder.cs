@@ -55,6 +55,9 @@ public sealed partial class LayoutBuilder
     private readonly Material paintMaterial = new("Lane paint", Scenery.PaintColor, MaterialShader.Ground);
     private readonly Dictionary<int, Material> beltMaterials = [];
 
+    /// <summary>The lane lines of the layout being built, all in one mesh: one draw for all of them.</summary>
+    private SceneMeshes.MeshBuilder paint = new();
+
     public LayoutBuilder(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -71,10 +74,13 @@ public sealed partial class LayoutBuilder
         // Belts of one group share a material: they all show the same speed.
         beltMaterials.Clear();
         AddFloor(root);
+        paint = new SceneMeshes.MeshBuilder();
         for (var i = 0; i < data.Lanes.Count; i++)
         {
             AddLane(root, layout, data.Lanes[i], i);
         }
+
+        AddPaint(root);
 
         for (var i = 0; i < data.Outlines.Count; i++)
         {
@@ -97,6 +103,19 @@ public sealed partial class LayoutBuilder
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.SharedMaterials = [floorMaterial];
         renderer.Mesh = SceneMeshes.Box(size);
+    }
+
+    /// <summary>
+    /// Lane lines on the floor beside every piece: ground, like the floor, and on the layout itself
+    /// rather than in a lane, so nothing takes them for part of a belt.
+    /// </summary>
+    private void AddPaint(GameObject root)
+    {
+        var lines = Child(root, "Floor paint", Vector3.Zero, 0);
+        lines.Tag = FloorTag;
+        var renderer = lines.AddComponent<MeshRenderer>();
+        renderer.Mesh = paint.Build("Floor paint");
+        renderer.SharedMaterials = [paintMaterial];
     }
 
     private void AddLane(GameObject root, IndividualLevelManager layout, LaneData lane, int index)

@@ -8,7 +8,7 @@ namespace Sortivo.Scene.World;
 /// <summary>
 /// The warehouse round the playfield, seen in a wide window: a painted walkway at each side, pallets of
 /// stacked cartons and rows of shelving loaded with more. Drawn only: no collider, nothing to pick, and
-/// laid out from a fixed seed of its own, so it never touches the game's random draws. Each side is one
+/// laid out from a fixed seed of its own, so it never touches the game's random draws. Both sides are one
 /// renderer with a part per material, so the whole warehouse costs a handful of draws.
 /// </summary>
 public static class Scenery
@@ -40,31 +40,31 @@ public static class Scenery
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
-        foreach (var side in new[] { -1, 1 })
-        {
-            var obj = engine.CreateTemplate(side < 0 ? "Scenery left" : "Scenery right", root.Transform);
-            // Tagged as ground, like the floor: the interface keeps clear of belts and pads, not of this.
-            obj.Tag = LayoutBuilder.FloorTag;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = Side(side);
-            renderer.InShadowMap = true;
-            renderer.SharedMaterials =
-            [
-                new("Walkway paint", PaintColor, MaterialShader.Ground),
-                new("Rack steel", new Color(0.22f, 0.3f, 0.45f)),
-                new("Rack beam", new Color(0.9f, 0.45f, 0.15f)),
-                new("Rack deck", new Color(0.62f, 0.62f, 0.6f)),
-                new("Carton", Color.FromBytes(188, 138, 84)),
-                new("Carton, older", Color.FromBytes(160, 112, 66)),
-                new("Pallet wood", new Color(0.72f, 0.58f, 0.4f)),
-                new("Stretch wrap", new Color(0.86f, 0.88f, 0.9f)),
-            ];
-        }
+        var obj = engine.CreateTemplate("Scenery", root.Transform);
+
+        // Tagged as ground, like the floor: the interface keeps clear of belts and pads, not of this.
+        obj.Tag = LayoutBuilder.FloorTag;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        var builder = new SceneMeshes.MeshBuilder();
+        Side(builder, -1);
+        Side(builder, 1);
+        renderer.Mesh = builder.Build("Scenery");
+        renderer.InShadowMap = true;
+        renderer.SharedMaterials =
+        [
+            new("Walkway paint", PaintColor, MaterialShader.Ground),
+            new("Rack steel", new Color(0.22f, 0.3f, 0.45f)),
+            new("Rack beam", new Color(0.9f, 0.45f, 0.15f)),
+            new("Rack deck", new Color(0.62f, 0.62f, 0.6f)),
+            new("Carton", Color.FromBytes(188, 138, 84)),
+            new("Carton, older", Color.FromBytes(160, 112, 66)),
+            new("Pallet wood", new Color(0.72f, 0.58f, 0.4f)),
+            new("Stretch wrap", new Color(0.86f, 0.88f, 0.9f)),
+        ];
     }
 
-    private static Mesh Side(int side)
+    private static void Side(SceneMeshes.MeshBuilder builder, int side)
     {
-        var builder = new SceneMeshes.MeshBuilder();
         var random = new Random(side < 0 ? 1401 : 1402);
         Walkway(builder, side);
         for (var i = 0; i < 3; i++)
@@ -74,7 +74,6 @@ public static class Scenery
 
         Rack(builder, random, side * (RackFront + (RackDepth / 2)));
         Rack(builder, random, side * (RackFront + RackDepth + 2.6f + (RackDepth / 2)));
-        return builder.Build(side < 0 ? "Scenery left" : "Scenery right");
     }
 
     private static void Walkway(SceneMeshes.MeshBuilder builder, int side)

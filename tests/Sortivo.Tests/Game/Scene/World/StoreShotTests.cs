@@ -6,6 +6,7 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Scene;
+using Sortivo.Scene.World;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Scene.World;
@@ -204,10 +205,11 @@ public sealed class StoreShotTests : IDisposable
         return (engine, Screenshot.Load(path));
     }
 
-    /// <summary>Ground points of the layout's view that no belt, roller or pad covers.</summary>
+    /// <summary>Ground points of the layout's view that no belt, roller or pad covers (paint on the ground may).</summary>
     private static IEnumerable<Vector3> FloorPoints(GameObject layout)
     {
         var covers = layout.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.Tag != LayoutBuilder.FloorTag)
             .Select(r => WorldBounds(r))
             .Where(b => b.Max.X - b.Min.X < 25 && b.Max.Z - b.Min.Z < 25)
             .Concat(layout.GetComponent<IndividualLevelManager>()!.Outlines.Select(o => (Min: o.Transform.Position - new Vector3(1.4f), Max: o.Transform.Position + new Vector3(1.4f))))
