@@ -70,6 +70,9 @@ public sealed partial class Engine
     /// <summary>Frames per second the window host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Presenting waits for the monitor's refresh; the window host switches it when this changes.</summary>
+    public bool VSync { get; set; }
+
     /// <summary>Index into the quality list (0 low, 1 medium, 2 high); the renderer reads it.</summary>
     public int QualityLevel { get; set; } = 2;
 

@@ -22,6 +22,23 @@ public sealed class Screen(int width, int height)
         return requested;
     }
 
+    /// <summary>True while the window fills its monitor; the window host reports it every frame.</summary>
+    public bool IsFullScreen { get; private set; }
+
+    /// <summary>The refresh rate of the window's monitor in hertz; 0 where unknown (headless runs, some virtual screens).</summary>
+    public int RefreshRate { get; private set; }
+
+    /// <summary>True once a window host has reported a window; headless runs have none.</summary>
+    public bool HasWindow { get; private set; }
+
+    /// <summary>The window host's report of the window's state, once a frame.</summary>
+    public void ReportWindow(bool fullScreen, int refreshRate)
+    {
+        HasWindow = true;
+        IsFullScreen = fullScreen;
+        RefreshRate = Math.Max(0, refreshRate);
+    }
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

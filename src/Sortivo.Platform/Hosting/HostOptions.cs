@@ -28,4 +28,13 @@ public sealed class HostOptions
 
     /// <summary>Called after every frame (after drawing, where the window draws it), for tools such as the built-in player.</summary>
     public Action<Engine>? AfterFrame { get; init; }
+
+    /// <summary>
+    /// The window's memory (window.json): read before the window opens, written when it closes. Null
+    /// remembers nothing.
+    /// </summary>
+    public string? WindowMemoryPath { get; init; }
+
+    /// <summary>Off, the remembered placement is not restored (the size was given), though it is still written at close.</summary>
+    public bool RestoreWindow { get; init; } = true;
 }

@@ -30,5 +30,5 @@ internal static class MouseInput
     }
 
     /// <summary>GLFW measures windows and the cursor in pixels everywhere but macOS, where they are points.</summary>
-    private static Vector2 PixelsPerWindowUnit() => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
+    internal static Vector2 PixelsPerWindowUnit() => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
 }

@@ -28,7 +28,9 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        OpenWindow(options, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
+        var remembered = RememberedWindow.ToRestore(options, engine.Log);
+        OpenWindow(options, remembered, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
+        var memory = new RememberedWindow();
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.
         var pacer = new FramePacer();
@@ -42,10 +44,16 @@ public static class WindowHost
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
-            return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine));
+            return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine), memory);
         }
         finally
         {
+            // A window the display has lost can no longer be asked where it is.
+            if (!X11ErrorTrap.Raised)
+            {
+                memory.Save(options, engine.Log);
+            }
+
             ui?.Dispose();
             renderer?.Dispose();
             CloseDevices();
@@ -55,7 +63,7 @@ public static class WindowHost
         }
     }
 
-    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui, DebugDrawer debug)
+    private static long Loop(Engine engine, HostOptions options, FramePacer pacer, SceneRenderer renderer, UiRenderer ui, DebugDrawer debug, RememberedWindow memory)
     {
         // The host keeps the frame rate itself (see FramePacer); Raylib's limiter stays off.
         Raylib.SetTargetFPS(0);
@@ -63,13 +71,19 @@ public static class WindowHost
         engine.StartScene();
         long frames = 0;
         var captured = false;
+        var vsync = false;
         while (!Raylib.WindowShouldClose() && !X11ErrorTrap.Raised && !engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
             var frameStart = Stopwatch.GetTimestamp();
             UpdateScreen(engine);
+            var (width, height) = WindowUnits();
+            memory.Track(width, height);
             MouseInput.Feed(engine);
+            TouchInput.Feed(engine);
+            GamepadInput.Feed(engine);
             WindowKeys.Poll(engine);
             engine.Step(options.DrawFrame == null ? pacer.FrameSeconds : HeadlessHost.FrameSeconds);
+            ApplyVSync(engine, ref vsync);
             frames++;
             if (engine.Input.Keys.WasPressed(Key.F3))
             {
@@ -170,7 +184,7 @@ public static class WindowHost
         AudioDevice.Close();
     }
 
-    private static void OpenWindow(HostOptions options, string title, bool multisample)
+    private static void OpenWindow(HostOptions options, WindowPlacement? remembered, string title, bool multisample)
     {
         using (var probe = DisplayProbe.Open())
         {
@@ -181,7 +195,7 @@ public static class WindowHost
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            if (options.FitToScreen)
+            if (options.FitToScreen || remembered != null)
             {
                 // Opened hidden and shown once it fits, so the window manager never sees (and clamps) a
                 // window taller than the screen.
@@ -191,7 +205,8 @@ public static class WindowHost
             Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
 
             // Multisampling is a preference to GLFW: without a multisampled surface the window opens without it.
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), title);
+            var (width, height) = remembered is { } last ? (last.Width, last.Height) : (options.Width, options.Height);
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         }
 
         if (!Raylib.IsWindowReady())
@@ -204,10 +219,20 @@ public static class WindowHost
         // throughout, so that ratio is never wanted: it is what squashed the picture when the window manager
         // shrank the first window, and it would enlarge it on a scaled desktop.
         Raylib.SetMouseScale(1, 1);
-        if (options.FitToScreen)
+        if (remembered is { } placement)
+        {
+            RememberedWindow.Place(placement, FitToMonitor);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else if (options.FitToScreen)
         {
             FitToMonitor();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        if (remembered is { } state)
+        {
+            RememberedWindow.RestoreState(state);
         }
 
         // Whatever the window manager did to the new window arrives as events; taking them now means the
@@ -252,5 +277,28 @@ public static class WindowHost
             ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
             : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    private static void UpdateScreen(Engine engine) => engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private static void UpdateScreen(Engine engine)
+    {
+        engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.Screen.ReportWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
+    /// <summary>Vsync follows the engine's wish; Raylib sets GLFW's swap interval when the flag changes.</summary>
+    private static void ApplyVSync(Engine engine, ref bool applied)
+    {
+        if (engine.VSync == applied)
+        {
+            return;
+        }
+
+        applied = engine.VSync;
+        if (applied)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
 }

@@ -16,6 +16,9 @@ public sealed class Keyboard
     /// <summary>Reports a press; it shows in the next frame.</summary>
     public void Press(Key key) => pending.Add(key);
 
+    /// <summary>A press that counts in the frame being run (another device's button standing in for the key).</summary>
+    internal void PressNow(Key key) => pressed.Add(key);
+
     internal void Sample()
     {
         pressed.Clear();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sortivo.Platform.Input;
 
 /// <summary>
-/// The one pointer (the left mouse button, or a synthetic pointer in headless runs and tests). Screen
+/// The one pointer (the left mouse button, the gamepad's cursor, the first touch, or a synthetic pointer in headless runs and tests). Screen
 /// pixels, origin bottom-left, y up. Each frame delivers, in order, the button events the device queued
 /// since the last frame and then the frame's own state, each as a sample of its own, so a press and
 /// release that arrive together are both seen. A synthetic state, when set, takes the place of the
@@ -13,6 +13,7 @@ public sealed class Pointer
 {
     private readonly List<PointerEvent> queued = [];
     private readonly List<PointerEvent> samples = [];
+    private PointerEvent? led;
     private Vector2? syntheticPosition;
     private bool syntheticDown;
     private int next;
@@ -50,6 +51,12 @@ public sealed class Pointer
         syntheticDown = down;
     }
 
+    /// <summary>
+    /// Another device (the gamepad's cursor, a touch) is the finger for this frame: its state takes the
+    /// place of the mouse's, and the mouse's queued presses are dropped.
+    /// </summary>
+    internal void Lead(Vector2 position, bool down) => led = new PointerEvent(position, down);
+
     /// <summary>Hands the pointer back to the device.</summary>
     public void ClearSynthetic()
     {
@@ -66,12 +73,17 @@ public sealed class Pointer
         {
             samples.Add(new PointerEvent(p, syntheticDown));
         }
+        else if (led is { } device)
+        {
+            samples.Add(device);
+        }
         else
         {
             samples.AddRange(queued);
             samples.Add(new PointerEvent(DevicePosition, DeviceDown));
         }
 
+        led = null;
         queued.Clear();
     }
 

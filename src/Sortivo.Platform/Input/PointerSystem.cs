@@ -19,6 +19,7 @@ public sealed class PointerSystem
     internal PointerSystem(Engine engine)
     {
         this.engine = engine;
+        Sources = new InputSources(Pointer, Keys, new FocusRing(engine));
         engine.PointerSlot += Dispatch;
     }
 
@@ -27,12 +28,20 @@ public sealed class PointerSystem
     /// <summary>Sampled in the same slot as the pointer, so a key press and a click see the same frame.</summary>
     public Keyboard Keys { get; } = new();
 
+    /// <summary>The gamepad, touch screen and focus that stand beside the mouse as the one finger.</summary>
+    public InputSources Sources { get; }
+
+    /// <summary>The keyboard and gamepad focus among the buttons on screen.</summary>
+    public FocusRing Focus => Sources.Focus;
+
     /// <summary>The object that took the current press, if it went to the world.</summary>
     public GameObject? Held => held;
 
     private void Dispatch()
     {
         Keys.Sample();
+        var seconds = engine.Time.UnscaledDeltaTime;
+        Sources.Lead(engine.Screen, seconds);
         Pointer.Sample();
         var pressed = false;
         while (Pointer.NextSample())
@@ -56,6 +65,7 @@ public sealed class PointerSystem
         }
 
         Hover(Pointer.Position);
+        Sources.Navigate(seconds);
     }
 
     /// <summary>The one button under the pointer that a press would reach, after this frame's press and release.</summary>

@@ -31,6 +31,9 @@ public sealed class UiButton : Component
     /// <summary>True while the pointer rests over it and a press there would reach it.</summary>
     public bool Hovered { get; internal set; }
 
+    /// <summary>True while the keyboard or gamepad focus is on it (see <see cref="Input.FocusRing"/>).</summary>
+    public bool Focused { get; internal set; }
+
     /// <summary>Binds the first operation, replacing every earlier binding; returns the button for chaining.</summary>
     public UiButton Bind(Component target, string method, object? argument = null)
     {

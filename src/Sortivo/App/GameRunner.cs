@@ -63,6 +63,10 @@ public static class GameRunner
             FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            WindowMemoryPath = WindowMemory.PathIn(engine.PersistentDataPath),
+
+            // A size given on the command line wins over the remembered window.
+            RestoreWindow = options.FitWindowToScreen,
             AfterFrame = e =>
             {
                 player?.AfterFrame();

@@ -3,6 +3,7 @@ using Sortivo.Level;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
+using Sortivo.Platform.Time;
 using Sortivo.Player;
 using Sortivo.Scene;
 
@@ -47,6 +48,12 @@ public sealed class BoxManager : Component
     private MeshRenderer MR = null!;
 
     private bool Finished;
+
+    /// <summary>The lift's sixtieths of a second, so it rises as fast at any frame rate.</summary>
+    private FixedTicks lift = new(1.0 / 60);
+
+    /// <summary>Delivered or lost: no longer a parcel to pick up.</summary>
+    internal bool IsCounted => Finished;
 
     private bool EnteredZone;
 
@@ -148,13 +155,22 @@ public sealed class BoxManager : Component
         return Cam.ScreenToWorldPoint(new Vector3(mousePoint, mZCoord));
     }
 
-    /// <summary>Lifts a held box clear of the belts, a fixed step per frame.</summary>
+    /// <summary>Lifts a held box clear of the belts, a fixed step each sixtieth of a second (a step a frame at 60 frames a second).</summary>
     private void CheckPos()
     {
-        var p = Transform.Position;
-        if (Draging && p.Y <= LiftHeight)
+        if (!Draging)
         {
-            Transform.Position = p with { Y = p.Y + LiftStep };
+            lift.Reset();
+            return;
+        }
+
+        for (var steps = lift.Advance(Time.DeltaTime); steps > 0; steps--)
+        {
+            var p = Transform.Position;
+            if (p.Y <= LiftHeight)
+            {
+                Transform.Position = p with { Y = p.Y + LiftStep };
+            }
         }
     }
 

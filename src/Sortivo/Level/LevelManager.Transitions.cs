@@ -9,6 +9,11 @@ namespace Sortivo.Level;
 
 public sealed partial class LevelManager
 {
+    private FixedTicks cameraTicks = new(1.0 / 60);
+
+    /// <summary>Real time of the camera move's last step.</summary>
+    private double cameraClock;
+
     /// <summary>Tests watch the buzz here, or make it fail.</summary>
     internal Action? VibrationProbe;
 
@@ -90,8 +95,16 @@ public sealed partial class LevelManager
     {
         yield return new WaitForSecondsRealtime(0.01f);
 
+        // One step of 0.2 each sixtieth of a second since the last, so the move takes as long at any frame rate.
+        var now = Time.UnscaledTimeSinceStart;
+        var steps = cameraTicks.Advance(now - cameraClock);
+        cameraClock = now;
         var target = new Vector3(0, 15, ZPosition - 5);
-        Camera.Transform.LocalPosition = MoveTowards(Camera.Transform.LocalPosition, target, 0.2f);
+        for (; steps > 0; steps--)
+        {
+            Camera.Transform.LocalPosition = MoveTowards(Camera.Transform.LocalPosition, target, 0.2f);
+        }
+
         if (Camera.Transform.LocalPosition != target)
         {
             StartRoutine(MoveCamera());
@@ -101,6 +114,14 @@ public sealed partial class LevelManager
         Destroy(OldLevel!);
         IS.MiscItems[ItemStorage.DisplayItem].GetComponent<CanvasScript>()!.MovingMenuEnable();
         LoadLevel();
+    }
+
+    /// <summary>Starts the camera's move to the layout at <see cref="ZPosition"/>, counting its steps from now.</summary>
+    private void StartCameraMove()
+    {
+        cameraClock = Time.UnscaledTimeSinceStart;
+        cameraTicks.Reset();
+        StartRoutine(MoveCamera());
     }
 
     private void Vibrate()

@@ -187,7 +187,7 @@ public sealed partial class LevelManager : Component
         }
 
         CurrentLevel.SetActive(true);
-        StartRoutine(MoveCamera());
+        StartCameraMove();
     }
 
     public void TimeUpdate(bool Enabled)

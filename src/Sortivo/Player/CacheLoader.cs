@@ -317,6 +317,15 @@ public sealed partial class CacheLoader : Component
         LoadingFinished = true;
     }
 
+    /// <summary>Writes a change the per-frame check has not written yet (the game is about to end).</summary>
+    public void WritePending()
+    {
+        if (LoadingFinished)
+        {
+            CheckForChanges();
+        }
+    }
+
     private void CheckForChanges()
     {
         var changed =

@@ -54,6 +54,18 @@ public sealed class GameSettings
     /// <summary>Every house advert load fails: for trying the game's failure roads by hand.</summary>
     public bool HouseAdForceFailure { get; private set; }
 
+    /// <summary>Loudness of the game's sounds, 0 to 100 (the sound switch still mutes them).</summary>
+    public int Volume { get; private set; } = DesktopSettings.MaxVolume;
+
+    /// <summary>The window fills the screen; unset, the window's own memory decides.</summary>
+    public bool? FullScreen { get; private set; }
+
+    /// <summary>"60", "screen" (the monitor's rate, with vsync) or "unlimited" (vsync off).</summary>
+    public string FrameRate { get; private set; } = DesktopSettings.FrameRate60;
+
+    /// <summary>The file these came from (it may not exist); the settings panel writes its choices back to it.</summary>
+    public string? FilePath { get; private set; }
+
     public HouseAdSettings HouseAds => new()
     {
         LoadSeconds = HouseAdLoadSeconds,
@@ -81,13 +93,13 @@ public sealed class GameSettings
                 log.Warning($"Settings file {path} does not exist; using the defaults.");
             }
 
-            return new GameSettings();
+            return new GameSettings { FilePath = path };
         }
 
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
-            var settings = new GameSettings();
+            var settings = new GameSettings { FilePath = path };
             var unknown = new List<string>();
             var problem = settings.Read(document.RootElement, unknown);
             if (problem == null)
@@ -108,6 +120,7 @@ public sealed class GameSettings
             log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults.");
         }
 
+        // A file that could not be used is never written over: the player's own text stays as it is.
         return new GameSettings();
     }
 
@@ -149,6 +162,9 @@ public sealed class GameSettings
             case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
             case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
             case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
+            case nameof(Volume): return Number(key, value, 0, DesktopSettings.MaxVolume, v => Volume = (int)Math.Round(v));
+            case nameof(FullScreen): return Flag(key, value, v => FullScreen = v);
+            case nameof(FrameRate): return Choice(key, value, DesktopSettings.FrameRates, v => FrameRate = v);
             default:
                 unknown.Add(key);
                 return null;
@@ -160,6 +176,17 @@ public sealed class GameSettings
         if (value.ValueKind != JsonValueKind.String)
         {
             return $"\"{key}\" must be a text";
+        }
+
+        set(value.GetString()!);
+        return null;
+    }
+
+    private static string? Choice(string key, JsonElement value, string[] choices, Action<string> set)
+    {
+        if (value.ValueKind != JsonValueKind.String || !choices.Contains(value.GetString(), StringComparer.Ordinal))
+        {
+            return $"\"{key}\" must be one of {string.Join(", ", choices.Select(c => $"\"{c}\""))}";
         }
 
         set(value.GetString()!);

@@ -82,9 +82,13 @@ public static class GameScene
         // Asks nothing on the desktop; kept in the scene where a phone build would ask before adverts.
         engine.CreateObject("TrackingConsent").AddComponent<AttPermissionRequest>();
 
+        // The desktop's own choices, beside "Scripts" (whose components are the game's long-lived ones).
+        engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>().Load(settings);
+
         // After "Scripts": the display reads the settings the cache loads when it is created.
         InterfaceScene.Build(engine);
         DragHintScene.Build(engine);
+        PointerMarksScene.Build(engine);
         engine.Overlay.Describe += new PlayfieldOutline(camera, levels).Describe;
     }
 

@@ -33,6 +33,25 @@ internal sealed partial class FakeInput : IDisposable
     /// <summary>Escape down and up again at once.</summary>
     public void TapEscape() => Tap(EscapeKeysym);
 
+    public const uint TabKeysym = 0xFF09;
+    public const uint ReturnKeysym = 0xFF0D;
+    public const uint DownKeysym = 0xFF54;
+    private const uint ShiftKeysym = 0xFFE1;
+
+    /// <summary>Any key down and up again at once.</summary>
+    public void TapKey(uint keysym) => Tap(keysym);
+
+    /// <summary>A key tapped while Shift is held.</summary>
+    public void TapShifted(uint keysym) => Send(() =>
+    {
+        var shift = XKeysymToKeycode(display, ShiftKeysym);
+        var code = XKeysymToKeycode(display, keysym);
+        _ = XTestFakeKeyEvent(display, shift, true, 0);
+        _ = XTestFakeKeyEvent(display, code, true, 0);
+        _ = XTestFakeKeyEvent(display, code, false, 0);
+        _ = XTestFakeKeyEvent(display, shift, false, 0);
+    });
+
     /// <summary>F3 down and up again at once.</summary>
     public void TapF3() => Tap(F3Keysym);
 

@@ -22,8 +22,11 @@ internal sealed class AutoHand(Pointer pointer)
     /// </summary>
     private const float CarryClearance = 0.6f;
 
-    /// <summary>Frames after the press by which the box under the finger must have begun to rise.</summary>
-    private const int GrabCheckFrames = 4;
+    /// <summary>Seconds after the press (four frames at 60 a second) by which the box under the finger must have begun to rise.</summary>
+    private const double GrabCheckSeconds = 4 / 60.0;
+
+    // Frame times add up in floats: four sixtieths must count as four sixtieths.
+    private const double ClockSlack = 1e-6;
 
     private const float RiseSeen = 0.1f;
 
@@ -50,7 +53,7 @@ internal sealed class AutoHand(Pointer pointer)
     private bool placed;
     private bool down;
     private GameObject? target;
-    private int heldFrames;
+    private double pressedAt;
     private float pressHeight;
 
     /// <summary>Presses made so far.</summary>
@@ -117,7 +120,7 @@ internal sealed class AutoHand(Pointer pointer)
         {
             position = box.Screen;
             down = true;
-            heldFrames = 0;
+            pressedAt = now;
             pressHeight = box.Position.Y;
             Presses++;
             return;
@@ -128,7 +131,6 @@ internal sealed class AutoHand(Pointer pointer)
 
     private void Carry(AutoSight sight, Camera camera, float step, double now)
     {
-        heldFrames++;
         if (target == null || !sight.TryFind(target, out var box) || sight.ZoneFor(box) is not { } zone)
         {
             Lift();
@@ -136,7 +138,7 @@ internal sealed class AutoHand(Pointer pointer)
         }
 
         // Something else took the press (another box in front, a belt): try again a little later.
-        if (heldFrames >= GrabCheckFrames && box.Position.Y < pressHeight + RiseSeen)
+        if (now - pressedAt >= GrabCheckSeconds - ClockSlack && box.Position.Y < pressHeight + RiseSeen)
         {
             leftAlone[box.Box] = now + SlipSeconds;
             Lift();

@@ -53,20 +53,23 @@ public sealed partial class InterfaceScene
         ShowsMenu(later, CanvasScript.StartMenu).Labelled(T.Later, 50);
     }
 
-    /// <summary>Play held still, with the way back in, the skip that play offers, and the settings.</summary>
+    /// <summary>Play held still, with the way back in, the skip that play offers, the settings and the way out.</summary>
     private void BuildPauseMenu()
     {
         var panel = Place(ScaledPanel(display, "PauseMenu", false));
-        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, 20), new Vector2(820, 800));
-        Part(card, "Title", 0.08f, 0.81f, 0.92f, 0.96f).Say(T.Paused, 84, P.Text);
+        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, 20), new Vector2(820, 960));
+        Part(card, "Title", 0.08f, 0.84f, 0.92f, 0.97f).Say(T.Paused, 84, P.Text);
 
-        var resume = Control(card, "Resume", new Vector2(0, 130), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var resume = Control(card, "Resume", new Vector2(0, 210), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         resume.AndThen(levels, nameof(levels.TimeUpdate), true).Labelled(T.Resume, 72);
 
-        var skip = Control(card, "SkipInPlay", new Vector2(0, -70), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP1");
+        var skip = Control(card, "SkipInPlay", new Vector2(0, 20), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP1");
         SkipFace(skip);
 
-        var settings = Control(card, "PauseSettings", new Vector2(0, -250), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
+        // A desktop game is left through its own menu too, not only the window's close button.
+        Control(card, "Quit", new Vector2(0, -340), new Vector2(680, 110), P.Inset, keys, nameof(keys.Quit)).Labelled(T.Quit, 52);
+
+        var settings = Control(card, "PauseSettings", new Vector2(0, -160), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
         settings.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Box(settings.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(86, 86)), P.Text, P.Choice);
         Part(settings.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Settings, 56, P.Text);

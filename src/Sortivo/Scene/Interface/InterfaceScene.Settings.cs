@@ -2,6 +2,7 @@ using System.Numerics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
+using Sortivo.Player;
 using Sortivo.Ui;
 using static Sortivo.Scene.Interface.InterfaceKit;
 using P = Sortivo.Scene.Interface.InterfacePalette;
@@ -12,39 +13,50 @@ namespace Sortivo.Scene.Interface;
 public sealed partial class InterfaceScene
 {
     /// <summary>
-    /// Settings: the sound and vibration toggles, the four languages, and removing adverts, sharing and
-    /// rating.
+    /// Settings: the sound switch and volume, vibration, full screen and the frame rate, the four
+    /// languages, and removing adverts, sharing and rating.
     /// </summary>
     private void BuildSettings()
     {
         var panel = Place(ScaledPanel(display, "Settings", false));
-        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 1040));
-        Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
-        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 1100));
+        Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
+        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);
 
         canvasScript.Icons = [Icon("SoundOn", SpriteShape.Check), Icon("SoundOff", SpriteShape.Cross), Icon("VibrationOn", SpriteShape.Check), Icon("VibrationOff", SpriteShape.Cross)];
-        var sound = Toggle(card, "Sound", 310, T.Sound, nameof(canvasScript.ChangeVolume));
+        var sound = Toggle(card, "Sound", 360, T.Sound, canvasScript, nameof(canvasScript.ChangeVolume), labelWidth: 210);
         InterfaceIcons.Note(sound.Icon, P.Text);
         canvasScript.VOL = sound.State;
-        var vibration = Toggle(card, "Vibration", 170, T.Vibration, nameof(canvasScript.ChangeVibrate));
+        var view = card.AddComponent<DesktopSettingsView>();
+        view.Settings = desktop;
+        view.On = canvasScript.Icons[0];
+        view.Off = canvasScript.Icons[1];
+        view.VolumeSteps = VolumeControls(sound.Row);
+
+        var vibration = Toggle(card, "Vibration", 242, T.Vibration, canvasScript, nameof(canvasScript.ChangeVibrate));
         InterfaceIcons.Phone(vibration.Icon, P.Text, P.Inset);
         canvasScript.VIB = vibration.State;
 
-        var heading = Box(card, "LanguageHeading", new Vector2(0, 50), new Vector2(780, 80));
+        var fullScreen = Toggle(card, "FullScreen", 124, T.FullScreen, desktop, nameof(desktop.ChangeFullScreen));
+        ScreenIcon(fullScreen.Icon);
+        view.FullScreenState = fullScreen.State;
+        view.FrameRateChoices = FrameRateRow(card, 6);
+
+        var heading = Box(card, "LanguageHeading", new Vector2(0, -98), new Vector2(780, 60));
         InterfaceIcons.Globe(Box(heading, "Icon", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(72, 72)), P.Muted);
         Box(heading, "Label", new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(560, 70)).Say(T.Language, 48, P.Muted, alignment: TextAlignment.Left);
         for (var i = 0; i < T.Languages.Length; i++)
         {
             var (code, name) = T.Languages[i];
-            LanguageControl(card, code, name, new Vector2(i % 2 == 0 ? -195 : 195, i < 2 ? -50 : -170));
+            LanguageControl(card, code, name, new Vector2(i % 2 == 0 ? -195 : 195, i < 2 ? -176 : -276));
         }
 
-        var removal = Box(card, "RemoveAds", new Vector2(-300, -380), new Vector2(270, 190));
-        var remove = AsksToRemoveAds(removal, "RemoveAdsOn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 190));
+        var removal = Box(card, "RemoveAds", new Vector2(-300, -424), new Vector2(270, 164));
+        var remove = AsksToRemoveAds(removal, "RemoveAdsOn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 164));
         InterfaceIcons.NoAds(TileIcon(remove.GameObject), P.Text, P.Coral, P.Ink);
         Part(remove.GameObject, "Label", 0.05f, 0.04f, 0.95f, 0.42f).Say(T.RemoveAds, 32, P.Text);
-        var removed = Box(removal, "RemoveAdsOff", Vector2.Zero, new Vector2(270, 190));
+        var removed = Box(removal, "RemoveAdsOff", Vector2.Zero, new Vector2(270, 164));
         removed.Paint(Rounded, P.Inset);
         TileIcon(removed).Paint(Tick, P.Go);
         Part(removed, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.NoAds, 34, P.Muted);
@@ -52,34 +64,86 @@ public sealed partial class InterfaceScene
         adBox.AdsON = remove.GameObject;
         adBox.AdsOFF = removed;
 
-        var share = Control(card, "Share", new Vector2(0, -380), new Vector2(270, 190), P.Choice, cache, nameof(cache.ShareGame));
+        var share = Control(card, "Share", new Vector2(0, -424), new Vector2(270, 164), P.Choice, cache, nameof(cache.ShareGame));
         InterfaceIcons.Link(TileIcon(share.GameObject), P.Text);
         Part(share.GameObject, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.Share, 34, P.Text);
 
-        var rate = Control(card, "Rate", new Vector2(300, -380), new Vector2(270, 190), P.Gold, cache, nameof(cache.RateGame));
+        var rate = Control(card, "Rate", new Vector2(300, -424), new Vector2(270, 164), P.Gold, cache, nameof(cache.RateGame));
         InterfaceIcons.Star(TileIcon(rate.GameObject), P.Ink);
         Part(rate.GameObject, "Label", 0.05f, 0.06f, 0.95f, 0.36f).Say(T.Rate, 34, P.Ink);
     }
 
+    /// <summary>The volume inside the sound row, before its switch: softer, the level in ten steps, louder.</summary>
+    private List<UiImage> VolumeControls(GameObject row)
+    {
+        var softer = Control(row, "VolumeDown", new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(72, 72), P.Track, desktop, nameof(desktop.VolumeDown));
+        Shape(softer.GameObject, "Minus", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
+        var louder = Control(row, "VolumeUp", new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(72, 72), P.Track, desktop, nameof(desktop.VolumeUp));
+        Shape(louder.GameObject, "Across", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
+        Shape(louder.GameObject, "Up", Square, P.Text, 0.5f, 0.5f, 0.1f, 0.45f);
+        var steps = new List<UiImage>();
+        var count = DesktopSettings.MaxVolume / DesktopSettings.VolumeStep;
+        for (var i = 0; i < count; i++)
+        {
+            // Rising bars, left to right, lit up to the level.
+            var height = 24 + (40f * i / (count - 1));
+            steps.Add(Box(row, $"Step{i + 1}", new Vector2(0, 0.5f), new Vector2(433 + (15 * i), 0), new Vector2(10, height)).Paint(Pill, P.Track));
+        }
+
+        return steps;
+    }
+
+    /// <summary>The frame-rate row: its name and a control that steps through the choices, showing the one in use.</summary>
+    private List<GameObject> FrameRateRow(GameObject card, float y)
+    {
+        var row = Control(card, "FrameRate", new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, desktop, nameof(desktop.NextFrameRate));
+        var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84));
+        Shape(icon, "Dial", Hoop, P.Text, 0.5f, 0.45f, 0.8f, 0.8f);
+        Shape(icon, "Hand", Square, P.Text, 0.6f, 0.55f, 0.1f, 0.34f).GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -40);
+        Shape(icon, "Crown", Square, P.Text, 0.5f, 0.93f, 0.24f, 0.1f);
+        Box(row.GameObject, "Label", new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(320, 80)).Say(T.FrameRate, 50, P.Text, alignment: TextAlignment.Left);
+        var choice = Box(row.GameObject, "Choice", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(280, 80));
+        choice.Paint(Pill, P.Track);
+        var shown = new List<GameObject>();
+        foreach (var (name, words) in new[] { ("Sixty", T.FrameRate60), ("Screen", T.FrameRateScreen), ("Unlimited", T.FrameRateUnlimited) })
+        {
+            var label = Part(choice, name, 0.08f, 0.1f, 0.92f, 0.9f);
+            label.Say(words, 40, P.Text);
+            shown.Add(label);
+        }
+
+        return shown;
+    }
+
+    /// <summary>A screen with its four corners pushed out: the full-screen mark.</summary>
+    private static void ScreenIcon(GameObject icon)
+    {
+        Shape(icon, "Screen", Rounded, P.Text, 0.5f, 0.5f, 0.8f, 0.6f);
+        Shape(icon, "Glass", Square, P.Inset, 0.5f, 0.5f, 0.64f, 0.44f);
+    }
+
+    /// <summary>Height of a settings row: eight rows and the tiles share a card that must fit a landscape window.</summary>
+    private const float RowHeight = 106;
+
     /// <summary>The square place of a tile's icon, above its words.</summary>
-    private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(100, 100));
+    private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(100, 100));
 
     /// <summary>A settings row: icon, name, and the on/off mark that the display keeps in step.</summary>
-    private (GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, string operation)
+    private static (GameObject Row, GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, Component target, string operation, float labelWidth = 480)
     {
-        var row = Control(card, name, new Vector2(0, y), new Vector2(780, 116), P.Inset, canvasScript, operation);
+        var row = Control(card, name, new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, target, operation);
         var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84));
-        Box(row.GameObject, "Label", new Vector2(0, 0.5f), new Vector2(370, 0), new Vector2(480, 80)).Say(words, 50, P.Text, alignment: TextAlignment.Left);
+        Box(row.GameObject, "Label", new Vector2(0, 0.5f), new Vector2(130 + (labelWidth / 2), 0), new Vector2(labelWidth, 80)).Say(words, 50, P.Text, alignment: TextAlignment.Left);
         var well = Box(row.GameObject, "Switch", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(80, 80));
         well.Paint(Disc, P.Track);
         var state = Part(well, "State", 0.22f, 0.22f, 0.78f, 0.78f).Paint(Tick, P.Text);
-        return (icon, state);
+        return (row.GameObject, icon, state);
     }
 
     /// <summary>A language control: its name in its own language and the mark shown while it is chosen.</summary>
     private void LanguageControl(GameObject card, string code, string name, Vector2 position)
     {
-        var control = Control(card, $"Language{code}", position, new Vector2(370, 100), P.Inset, cache, nameof(cache.ChangeLanguage), code);
+        var control = Control(card, $"Language{code}", position, new Vector2(370, 90), P.Inset, cache, nameof(cache.ChangeLanguage), code);
         Part(control.GameObject, "Name", 0.07f, 0.12f, 0.78f, 0.88f).Write(name, 44, P.Text, alignment: TextAlignment.Left);
         var mark = Box(control.GameObject, "Check", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(56, 56));
         mark.Paint(Tick, P.Go);

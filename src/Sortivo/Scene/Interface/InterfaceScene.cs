@@ -55,6 +55,7 @@ public sealed partial class InterfaceScene
     private readonly CanvasScript canvasScript;
     private readonly AdsManager adverts;
     private readonly DesktopKeys keys;
+    private readonly DesktopSettings desktop;
     private readonly FieldArea field;
     private readonly Dictionary<string, GameObject> placed = [];
 
@@ -74,6 +75,10 @@ public sealed partial class InterfaceScene
         canvasScript = display.AddComponent<CanvasScript>();
         adverts.CS = canvasScript;
         keys = display.AddComponent<DesktopKeys>();
+
+        // A scene built without it (interface tests) gets one of its own with the defaults.
+        desktop = engine.Roots.Select(static r => r.GetComponent<DesktopSettings>()).FirstOrDefault(static d => d != null)
+            ?? engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
         display.AddComponent<AdCardTranslator>();
         placed["Display"] = display;
     }
@@ -104,6 +109,7 @@ public sealed partial class InterfaceScene
 
         // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
         keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+        keys.PauseButtons = [Button("Resume"), Button("Pause")];
     }
 
     private void List(ItemStorage storage)

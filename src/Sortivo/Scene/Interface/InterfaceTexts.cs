@@ -31,6 +31,19 @@ internal static class InterfaceTexts
 
     public static readonly string[] Resume = ["Resume", "Continuar", "Reprendre", "Continuar"];
 
+    public static readonly string[] Quit = ["Quit", "Salir", "Quitter", "Sair"];
+
+    public static readonly string[] FullScreen = ["Full screen", "Pantalla completa", "Plein écran", "Tela cheia"];
+
+    public static readonly string[] FrameRate = ["Frame rate", "Fotogramas", "Images/s", "Quadros/s"];
+
+    /// <summary>The frame-rate choices, in the order the control steps through them.</summary>
+    public static readonly string[] FrameRate60 = ["60 / s", "60 / s", "60 / s", "60 / s"];
+
+    public static readonly string[] FrameRateScreen = ["Screen", "Pantalla", "Écran", "Tela"];
+
+    public static readonly string[] FrameRateUnlimited = ["No limit", "Sin límite", "Sans limite", "Sem limite"];
+
     public static readonly string[] SkipLevel = ["Skip level", "Saltar nivel", "Passer le niveau", "Pular nível"];
 
     public static readonly string[] Next = ["Next", "Siguiente", "Suivant", "Próximo"];

@@ -231,6 +231,30 @@ public sealed class BoxManagerTests
         Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AHeldBox_RisesAtTheSameSpeed_WhateverTheFrameRate(int rate)
+    {
+        using var scene = new BoxScene();
+        var box = scene.Box("1", new Vector3(1, 1, 2));
+        scene.Engine.StepFrames(1);
+        box.Transform.Position = new Vector3(1, 1, 2);
+        var point = scene.ScreenPoint(box.Transform.Position);
+        scene.Engine.Input.Pointer.SetSynthetic(point, down: true);
+        scene.Engine.Step(1.0 / rate);
+
+        // A tenth of a second held: six steps of 0.065 at sixty frames a second.
+        for (var frame = 0; frame < rate / 10; frame++)
+        {
+            scene.Engine.Input.Pointer.SetSynthetic(point, down: true);
+            scene.Engine.Step(1.0 / rate);
+        }
+
+        Assert.Equal(1 + (6 * 0.065f), box.Transform.Position.Y, 0.07f);
+    }
+
     [Fact]
     public void TheSecondMaterial_TakesTheTagColourOnce_AndAgainWhenTheTagChanges()
     {

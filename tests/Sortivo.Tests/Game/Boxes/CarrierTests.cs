@@ -32,6 +32,23 @@ public class CarrierTests
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.5f); // resting on top, not sunk in
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void StraightBelt_CarriesAtTheSameSpeed_AtAnyFrameRate(int framesPerSecond)
+    {
+        var rig = new BeltRig(frame: 1.0 / framesPerSecond);
+        rig.Straight(0);
+        var box = rig.Box(new Vector3(0, 0.5f, 0));
+        rig.Play(false, 3f);
+        rig.Run(0.5);
+
+        var start = box.Transform.Position.Z;
+        rig.Run(2);
+
+        Assert.InRange(box.Transform.Position.Z - start, 6 - 0.15f, 6 + 0.15f);
+    }
+
     [Fact]
     public void StraightBeltWithDistanceTwo_CarriesAtHalfItsSpeed()
     {

@@ -184,6 +184,30 @@ public sealed class TransitionTests
         Assert.Equal([-4.8f, -4.6f, -4.4f, -4.2f, -4.0f], positions, new Near(1e-4f));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheCameraMove_TakesTheSameTime_WhateverTheFrameRate(int rate)
+    {
+        var script = Script.Text([.. Script.Block(0), .. Script.Block(1)]);
+        using var scene = new LevelScene(script).Play();
+        scene.Levels.TimeUpdate(false);
+        scene.Levels.AddL();
+        scene.Levels.StartGame(false);
+        var target = new Vector3(0, 15, 15);
+        var frames = 0;
+        while (scene.Camera.Transform.Position != target && frames < rate * 10)
+        {
+            scene.Engine.Step(1.0 / rate);
+            frames++;
+        }
+
+        // Twenty units in steps of 0.2, one each sixtieth of a second: a hundred sixtieths.
+        // Within a few frames: each step waits for a frame, and a pass for its short real-time wait.
+        Assert.Equal(100 / 60.0, frames / (double)rate, (3.0 / rate) + 0.01);
+    }
+
     /// <summary>Ends the level on the next frame: three fail marks, or every box counted.</summary>
     private static void Result(LevelScene scene, bool lost)
     {

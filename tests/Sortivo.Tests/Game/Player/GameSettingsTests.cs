@@ -51,6 +51,17 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
+    public void TheDesktopChoices_AreRead_AndUnsetTheyAreFullVolumeSixtyAndNoWordOnFullScreen()
+    {
+        var (given, log) = LoadText("{ \"Volume\": 30, \"FullScreen\": true, \"FrameRate\": \"unlimited\" }");
+        var (unset, _) = LoadText("{}");
+
+        Assert.Empty(log.Entries);
+        Assert.Equal((30, true, "unlimited"), (given.Volume, given.FullScreen, given.FrameRate));
+        Assert.Equal((100, null, "60"), (unset.Volume, unset.FullScreen, unset.FrameRate));
+    }
+
+    [Fact]
     public void UnknownKeys_AreNamedInOneLine_AndTheRestOfTheFileIsStillUsed()
     {
         var (settings, log) = LoadText("""{ "ProbeUrl": "http://127.0.0.1:5/p", "HouseAdCountdown": 3, "SomethingNewer": [1, 2] }""");
@@ -87,6 +98,11 @@ public sealed class GameSettingsTests
     [InlineData("{ \"HouseAdCountdownSeconds\": -1 }", "HouseAdCountdownSeconds")]
     [InlineData("{ \"DownloadLink\": null }", "DownloadLink")]
     [InlineData("{ \"HouseAdForceFailure\": 1 }", "HouseAdForceFailure")]
+    [InlineData("{ \"Volume\": 101 }", "Volume")]
+    [InlineData("{ \"Volume\": -10 }", "Volume")]
+    [InlineData("{ \"FullScreen\": \"yes\" }", "FullScreen")]
+    [InlineData("{ \"FrameRate\": \"120\" }", "FrameRate")]
+    [InlineData("{ \"FrameRate\": 60 }", "FrameRate")]
     [InlineData("{ \"ProbeUrl\": \"x\", ", "cannot be read")]
     [InlineData("[1, 2]", "not a JSON object")]
     [InlineData("", "cannot be read")]

@@ -98,6 +98,34 @@ public sealed class WindowDevicesTests
     }
 
     [SkippableFact]
+    public void RealKeys_MoveAndPressTheFocus_ShiftTabGoingBack()
+    {
+        Display.Require();
+        using var input = new FakeInput();
+        var (engine, button) = ButtonOverEverything();
+        var seen = new List<Key>();
+        var options = new HostOptions
+        {
+            Frames = 20,
+            AfterFrame = e =>
+            {
+                seen.AddRange(Enum.GetValues<Key>().Where(e.Input.Keys.WasPressed));
+                switch (e.Time.FrameCount)
+                {
+                    case 4: input.TapKey(FakeInput.TabKeysym); break;
+                    case 8: input.TapShifted(FakeInput.TabKeysym); break;
+                    case 12: input.TapKey(FakeInput.ReturnKeysym); break;
+                }
+            },
+        };
+
+        WindowHost.Run(engine, options);
+
+        Assert.Equal([Key.Tab, Key.BackTab, Key.Enter], seen);
+        Assert.Equal(1, button.Clicks);
+    }
+
+    [SkippableFact]
     public void WhileTheWindowIsOpen_TheClipboardGoesThroughIt_AndAfterwardsNot()
     {
         Display.Require();

@@ -1,0 +1,55 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Sortivo.Platform.Storage;
+
+namespace Sortivo.Player;
+
+/// <summary>
+/// Writes the settings panel's choices into settings.json, keeping every other key the player wrote
+/// there (and keys of a newer game) as they were. Written beside the file first and then moved over it,
+/// so a crash never leaves half a file.
+/// </summary>
+public static class SettingsWriter
+{
+    /// <summary>Sets the keys and writes the file; returns a problem, or null when it was written.</summary>
+    public static string? Write(string path, IReadOnlyDictionary<string, JsonNode?> values)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(values);
+        try
+        {
+            var root = new JsonObject();
+            if (File.Exists(path))
+            {
+                // A file that is not one JSON object is the player's to mend, never ours to replace.
+                if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject existing)
+                {
+                    return "it is not a JSON object";
+                }
+
+                root = existing;
+            }
+
+            foreach (var (key, value) in values)
+            {
+                root[key] = value?.DeepClone();
+            }
+
+            if (System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, root.ToJsonString(Indented));
+            File.Move(temporary, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (StorageFault.Is(e) || e is JsonException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+}
