@@ -11,7 +11,7 @@ internal sealed partial class SceneRenderer
     private const float CasterHeight = 4.5f;
 
     /// <summary>World units the surfaces keep clear of their own depth, against speckled self-shadow.</summary>
-    private const float ShadowBiasUnits = 0.05f;
+    private const float ShadowBiasUnits = 0.08f;
 
     private float shadowBias;
 
