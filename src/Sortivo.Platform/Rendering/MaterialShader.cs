@@ -8,6 +8,9 @@ public enum MaterialShader
     /// <summary>Flat colour, no lighting.</summary>
     Unlit,
 
-    /// <summary>A belt surface whose stripes scroll by <see cref="Material.BeltSpeed"/> world units per second.</summary>
+    /// <summary>A rubber belt surface whose cleats scroll by <see cref="Material.BeltSpeed"/> world units per second.</summary>
     Belt,
+
+    /// <summary>Lit ground laid in concrete slabs, with a fine grain; the colour is the concrete's.</summary>
+    Ground,
 }

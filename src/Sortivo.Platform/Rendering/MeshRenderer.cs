@@ -16,6 +16,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Lays a soft shadow on whatever is drawn below it (boxes do; the ground they stand on does not).</summary>
     public bool CastShadows { get; set; }
 
+    /// <summary>
+    /// Stands in the sun's shadow map: casts a true shadow on every lit surface, sides and tops alike,
+    /// as long as its height. For the fixed scene (belts, rails, scenery); renderers with
+    /// <see cref="CastShadows"/> stay out of it whatever this says, as should anything riding on them.
+    /// </summary>
+    public bool InShadowMap { get; set; }
+
     public List<Material> SharedMaterials
     {
         get => sharedMaterials;

@@ -17,6 +17,14 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in rising order; the higher one takes the pointer first.</summary>
     public int SortOrder;
 
+    /// <summary>Seconds the canvas takes to pop in, growing and fading up, each time it is switched on; 0 shows it at once. Drawing only.</summary>
+    public float PopSeconds;
+
+    /// <summary>Real time at which the canvas was last switched on.</summary>
+    public double ShownAt { get; private set; } = double.NegativeInfinity;
+
+    protected internal override void OnEnable() => ShownAt = Time.UnscaledTimeSinceStart;
+
     /// <summary>The phone-shaped layout every interface is designed in.</summary>
     public static Vector2 DefaultReferenceResolution => new(1080, 1920);
 

@@ -8,6 +8,9 @@ public sealed class UiText : Component
 {
     public string Text = string.Empty;
 
+    /// <summary>When set, drawn in place of <see cref="Text"/> (a number on its way to its value, say); the text stays the label's value.</summary>
+    public string? Drawn;
+
     /// <summary>Letter height in reference units.</summary>
     public float FontSize = 60;
 

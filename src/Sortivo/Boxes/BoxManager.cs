@@ -61,6 +61,9 @@ public sealed class BoxManager : Component
 
     private Vector3 mOffset;
 
+    /// <summary>True while a finger holds the box, for the look of the pads and the box; play never reads it.</summary>
+    public bool IsHeld => Draging;
+
     private float mZCoord;
 
     protected override void Awake()

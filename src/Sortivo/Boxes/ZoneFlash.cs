@@ -38,9 +38,13 @@ public sealed class ZoneFlash : Component
     /// <summary>Whether the delivery shown last was a right one.</summary>
     public bool ShowingRight => Showing && right;
 
+    /// <summary>How many answers have started, so a look that follows deliveries sees each one.</summary>
+    public int Shown { get; private set; }
+
     /// <summary>Starts the answer to a delivery; a new one replaces the one showing.</summary>
     public void Show(bool rightDelivery)
     {
+        Shown++;
         right = rightDelivery;
         age = 0;
         Apply();

@@ -3,88 +3,114 @@ using Sortivo.Platform.Audio;
 namespace Sortivo.Player;
 
 /// <summary>
-/// The game's four sounds, synthesised at start-up so no sound files ship with it. Each one is short,
-/// kept well below full scale, and recognisable by pitch and shape alone: a high quick ding for a box
-/// sorted right, a low double buzz for a wrong one, a rising fanfare for a won level, a falling motif for a lost one.
+/// The game's four sounds, synthesised at start-up so no sound files ship with it. Soft shapes only
+/// (sines and triangles, no square edges), every note eased in and out so nothing clicks on headphones,
+/// and the four levelled to the same loudness where they sound: a soft pop for a box sorted right, a low
+/// thud for a wrong one, a bright chord for a won level, a falling tone for a lost one.
 /// </summary>
 public static class GameSounds
 {
     // Note pitches in Hz (equal temperament, A4 = 440).
-    private const double B3 = 246.94;
+    private const double G3 = 196.00;
     private const double C4 = 261.63;
     private const double Eb4 = 311.13;
-    private const double F4 = 349.23;
     private const double G4 = 392.00;
     private const double C5 = 523.25;
     private const double E5 = 659.26;
     private const double G5 = 783.99;
     private const double C6 = 1046.50;
+    private const double E6 = 1318.51;
     private const double G6 = 1567.98;
 
-    private const float Peak = 0.8f;
+    /// <summary>Loudness of the sounding part of every clip (root mean square), and the peak none may pass.</summary>
+    private const double Loudness = 0.2;
+    private const float MaxPeak = 0.95f;
 
     /// <summary>The clips in the order the game indexes them: BoxSuccess, BoxFailure, GameWin, GameFail.</summary>
     public static List<AudioClip> Create() => [BoxSuccess(), BoxFailure(), GameWin(), GameFail()];
 
-    /// <summary>"Bli-ding": a quick C6 grace note into a bell-like G6 with a faint octave shimmer, 0.2 s.</summary>
+    /// <summary>"Bloop": a round note that drops a fifth as it pops, with a glassy overtone on top, 0.2 s.</summary>
     public static AudioClip BoxSuccess()
     {
-        var grace = ClipSynth.Tone(C6, 0.07, Waveform.Triangle, new Envelope(0.003, 0.04, 0.01));
-        var ding = ClipSynth.Tone(G6, 0.15, Waveform.Sine, new Envelope(0.003, 0.05, 0.03));
-        var shimmer = ClipSynth.Tone(G6 * 2, 0.15, Waveform.Sine, new Envelope(0.003, 0.02, 0.03));
-        return ClipSynth.Finish("BoxSuccess", ClipSynth.Mix((grace, 0, 0.6), (ding, 0.05, 1), (shimmer, 0.05, 0.25)), Peak);
+        var pop = ClipSynth.Sweep(G6 * 0.75, C6 * 0.9, 0.16, Waveform.Sine, new Envelope(0.004, 0.05, 0.04));
+        var body = ClipSynth.Sweep(C6 * 0.9, G5 * 1.1, 0.16, Waveform.Triangle, new Envelope(0.004, 0.04, 0.04));
+        var glass = ClipSynth.Tone(E6 * 1.5, 0.12, Waveform.Sine, new Envelope(0.003, 0.025, 0.04));
+        return Levelled("BoxSuccess", ClipSynth.Mix((pop, 0, 1), (body, 0, 0.35), (glass, 0.015, 0.18)));
     }
 
     /// <summary>
-    /// "Bzzt-bzzt": two low buzzes, the second lower, each over a soft thump, 0.32 s. The double pulse
-    /// is the error sound players already know, and nothing like the single bright ding of a right one.
+    /// "Thud": a low body blow that sinks in pitch as it dies, over a short muffled knock, 0.28 s. One
+    /// dull blow, nothing like the bright pop of a right one.
     /// </summary>
     public static AudioClip BoxFailure()
     {
-        var envelope = new Envelope(0.004, 0.09, 0.025);
-        float[] Buzz(double from, double to) => ClipSynth.Mix(
-            (ClipSynth.Sweep(from, to, 0.13, Waveform.Square, envelope), 0, 0.6),
-            (ClipSynth.Sweep(from * 1.02, to * 1.02, 0.13, Waveform.Square, envelope), 0, 0.4),
-            (ClipSynth.Noise(0.06, new Envelope(0.002, 0.02, 0.02), smoothing: 0.97, seed: 7), 0, 0.8));
-        return ClipSynth.Finish("BoxFailure", ClipSynth.Mix((Buzz(150, 125), 0, 1), (Buzz(125, 95), 0.19, 1)), Peak);
+        var blow = ClipSynth.Sweep(150, 62, 0.28, Waveform.Sine, new Envelope(0.003, 0.06, 0.06));
+        var weight = ClipSynth.Sweep(95, 48, 0.28, Waveform.Triangle, new Envelope(0.004, 0.07, 0.06));
+        var knock = ClipSynth.Noise(0.07, new Envelope(0.002, 0.015, 0.03), smoothing: 0.985, seed: 7);
+        return Levelled("BoxFailure", ClipSynth.Mix((blow, 0, 1), (weight, 0, 0.5), (knock, 0, 1.2)));
     }
 
-    /// <summary>A bright rising C major arpeggio (C5 E5 G5) landing on a held C6 over the full chord, 1.02 s.</summary>
+    /// <summary>A quick rising C major arpeggio opening into a bright held chord with a sparkle on top, 1.05 s.</summary>
     public static AudioClip GameWin()
     {
-        var step = new Envelope(0.004, 0.12, 0.03);
-        var landing = new Envelope(0.005, 0.35, 0.15);
-        var top = ClipSynth.Tone(C6, 0.6, Waveform.Triangle, landing);
-        var chord = ClipSynth.Chord([C5, E5, G5], 0.6, Waveform.Triangle, landing);
-        return ClipSynth.Finish(
+        var pluck = new Envelope(0.005, 0.14, 0.05);
+        var bloom = new Envelope(0.012, 0.45, 0.25);
+        var chord = ClipSynth.Chord([C5, E5, G5, C6], 0.65, Waveform.Triangle, bloom);
+        var air = ClipSynth.Chord([E6, G6], 0.65, Waveform.Sine, bloom);
+        return Levelled(
             "GameWin",
             ClipSynth.Mix(
-                (ClipSynth.Tone(C5, 0.2, Waveform.Triangle, step), 0, 1),
-                (ClipSynth.Tone(E5, 0.2, Waveform.Triangle, step), 0.14, 1),
-                (ClipSynth.Tone(G5, 0.2, Waveform.Triangle, step), 0.28, 1),
-                (top, 0.42, 1),
-                (chord, 0.42, 0.5)),
-            Peak);
+                (ClipSynth.Tone(C5, 0.22, Waveform.Triangle, pluck), 0, 1),
+                (ClipSynth.Tone(E5, 0.22, Waveform.Triangle, pluck), 0.12, 1),
+                (ClipSynth.Tone(G5, 0.22, Waveform.Triangle, pluck), 0.24, 1),
+                (ClipSynth.Tone(C6, 0.65, Waveform.Sine, bloom), 0.38, 1),
+                (chord, 0.38, 0.9),
+                (air, 0.42, 0.35)));
     }
 
-    /// <summary>A falling minor line (G4 F4 E-flat4) sinking into a long C4 that droops towards B3, 1.05 s.</summary>
+    /// <summary>Two soft falling notes, then a long tone sliding down a fifth as it fades, 1.05 s.</summary>
     public static AudioClip GameFail()
     {
-        var step = new Envelope(0.01, 0.25, 0.04);
-        var last = new Envelope(0.01, 0.5, 0.2);
-        return ClipSynth.Finish(
+        var step = new Envelope(0.012, 0.22, 0.06);
+        var sink = new Envelope(0.015, 0.5, 0.3);
+        return Levelled(
             "GameFail",
             ClipSynth.Mix(
-                (Reed(G4, G4, 0.22, step), 0, 1),
-                (Reed(F4, F4, 0.22, step), 0.2, 1),
-                (Reed(Eb4, Eb4, 0.22, step), 0.4, 1),
-                (Reed(C4, B3, 0.45, last), 0.6, 1)),
-            Peak);
+                (Mellow(G4, G4, 0.24, step), 0, 1),
+                (Mellow(Eb4, Eb4, 0.24, step), 0.2, 1),
+                (Mellow(C4, G3, 0.65, sink), 0.4, 1)));
     }
 
-    // A soft triangle with a little square under it: mellow, a touch hollow, good for a sad line.
-    private static float[] Reed(double from, double to, double seconds, Envelope envelope) =>
+    // A sine with a little triangle under it: warm and round, for a sad line.
+    private static float[] Mellow(double from, double to, double seconds, Envelope envelope) =>
         ClipSynth.Mix(
-            (ClipSynth.Sweep(from, to, seconds, Waveform.Triangle, envelope), 0, 1),
-            (ClipSynth.Sweep(from, to, seconds, Waveform.Square, envelope), 0, 0.3));
+            (ClipSynth.Sweep(from, to, seconds, Waveform.Sine, envelope), 0, 1),
+            (ClipSynth.Sweep(from, to, seconds, Waveform.Triangle, envelope), 0, 0.4));
+
+    /// <summary>
+    /// Brought to the common loudness, measured like an ear would over the part that sounds (10 ms
+    /// windows above a tenth of the loudest), and never past the peak limit.
+    /// </summary>
+    private static AudioClip Levelled(string name, float[] samples)
+    {
+        const int Window = ClipSynth.SampleRate / 100;
+        var windows = new List<double>();
+        for (var start = 0; start + Window <= samples.Length; start += Window)
+        {
+            var sum = 0.0;
+            for (var i = start; i < start + Window; i++)
+            {
+                sum += (double)samples[i] * samples[i];
+            }
+
+            windows.Add(Math.Sqrt(sum / Window));
+        }
+
+        var loudest = windows.Count > 0 ? windows.Max() : 0;
+        var sounding = windows.Where(w => w > 0.1 * loudest).ToList();
+        var level = sounding.Count > 0 ? Math.Sqrt(sounding.Average(w => w * w)) : 0;
+        var peak = samples.Length > 0 ? samples.Max(Math.Abs) : 0;
+        var wanted = level > 0 ? (float)Math.Min(MaxPeak, peak * Loudness / level) : MaxPeak;
+        return ClipSynth.Finish(name, samples, wanted);
+    }
 }

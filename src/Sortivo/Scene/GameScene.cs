@@ -50,7 +50,9 @@ public static class GameScene
 
         var light = engine.CreateObject("Sun");
         light.Transform.EulerAngles = new Vector3(55, -30, 0);
-        light.AddComponent<DirectionalLight>();
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.Vignette = 0.22f;
+        sun.ContactShade = 0.38f;
 
         var scripts = engine.CreateObject(SceneTags.Scripts);
         scripts.Tag = SceneTags.Scripts;

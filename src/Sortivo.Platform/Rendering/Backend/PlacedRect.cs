@@ -16,6 +16,15 @@ internal readonly record struct PlacedRect(Vector2 Centre, Vector2 Half, Vector2
     /// <summary>The same rectangle shifted by <paramref name="offset"/> pixels.</summary>
     public PlacedRect Moved(Vector2 offset) => this with { Centre = Centre + offset, Bounds = Bounds with { Min = Bounds.Min + offset } };
 
+    /// <summary>The same rectangle grown by <paramref name="scale"/> about the screen point <paramref name="about"/>.</summary>
+    public PlacedRect ScaledAbout(Vector2 about, float scale) => scale == 1f ? this : this with
+    {
+        Centre = about + ((Centre - about) * scale),
+        Half = Half * scale,
+        Bounds = new UiBox(about + ((Bounds.Min - about) * scale), Bounds.Size * scale),
+        UnitHeight = UnitHeight * scale,
+    };
+
     public static PlacedRect Of(UiRect rect)
     {
         ArgumentNullException.ThrowIfNull(rect);

@@ -86,7 +86,7 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        var world = renderer.Transform.LocalToWorldMatrix;
+        var world = Drawn(renderer.Transform);
         var mode = material?.Shader ?? MaterialShader.Lit;
         var color = material?.Color ?? NoMaterialColor;
         var offset = mode == MaterialShader.Belt && material != null ? BeltOffset(material) : 0f;

@@ -68,7 +68,9 @@ internal sealed partial class SceneRenderer
             // contact shadow all round and not only on the side away from the sun.
             var softness = ShadowSoftness + (height * 0.5f);
             var extent = upload.BoundsMax - upload.BoundsMin;
-            var half = (new Vector2(extent.X * lengthX, extent.Z * lengthZ) / 2) + new Vector2(softness * 0.4f);
+            // Higher up, the shadow draws in as well as blurring: the parcel is lifted away from it.
+            var shrink = 1f / (1f + (height * 0.18f));
+            var half = (new Vector2(extent.X * lengthX, extent.Z * lengthZ) / 2 * shrink) + new Vector2(softness * 0.4f);
             var middle = (min + max) / 2;
             var centre = new Vector3(middle.X, top, middle.Z) + (slant * (height + ((max.Y - min.Y) * 0.35f))) + lift;
             var shade = new Color(0.05f, 0.04f, 0.08f, ShadowStrength / (1f + (height * 1.5f)));

@@ -34,7 +34,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            var world = sprite.Transform.LocalToWorldMatrix;
+            var world = Drawn(sprite.Transform);
             var axisX = new Vector3(world.M11, world.M12, world.M13);
             var axisZ = new Vector3(world.M31, world.M32, world.M33);
             var (width, depth) = (axisX.Length(), axisZ.Length());

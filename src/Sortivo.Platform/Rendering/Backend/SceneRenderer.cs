@@ -5,7 +5,7 @@ namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
 /// Draws the live scene through its main camera: every active, enabled mesh renderer, lit by the scene's
-/// directional light, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
+/// directional light and shaded by its shadow map, then the flat sprites, soft shadows, see-through surfaces and particles. The engine's vibration
 /// shakes the image by moving the projection, never the camera object. It needs the window's GL
 /// context, so only the window host makes one.
 /// </summary>
@@ -18,11 +18,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SurfaceShader shader;
     private readonly SpriteShader spriteShader;
     private readonly SpriteBatch batch;
+    private readonly ShadowMap? shadowMap;
     private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly Dictionary<Scene.GameObject, Matrix4x4> poses = new(ReferenceEqualityComparer.Instance);
     private Vector3? sunDirection;
 
     public SceneRenderer(Engine engine)
@@ -37,6 +39,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shader = new SurfaceShader(engine.Log);
         spriteShader = new SpriteShader(engine.Log);
         batch = new SpriteBatch(spriteShader);
+        shadowMap = ShadowMap.Create(engine.Log);
     }
 
     /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
@@ -52,16 +55,19 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        SetLight();
+        CollectRenderers();
+        var shadows = DrawShadowMap(camera);
         Raylib.ClearBackground(RaylibSpace.ToColor(camera.BackgroundColor));
         Raylib.BeginMode3D(RaylibSpace.ToCamera3D(camera));
         LoadProjection(camera);
-        SetLight();
-        CollectRenderers();
+        BindShadows(shadows);
         DrawOpaque(camera);
         DrawSprites(camera);
         DrawShadows(camera);
         DrawTransparent();
         DrawParticles(camera);
+        UnbindShadows();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
@@ -75,6 +81,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         uploads.Clear();
         batch.Dispose();
+        shadowMap?.Dispose();
         spriteShader.Dispose();
         shader.Dispose();
     }
@@ -142,7 +149,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var direction = RaylibSpace.FromWorld(light.Direction);
         var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
-        shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient));
+        shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
     }
 
     private void CollectRenderers()
@@ -150,6 +157,7 @@ internal sealed partial class SceneRenderer : IDisposable
         renderers.Clear();
         sprites.Clear();
         particleSystems.Clear();
+        poses.Clear();
         foreach (var obj in engine.EnumerateActive())
         {
             foreach (var component in obj.Components)
@@ -165,10 +173,36 @@ internal sealed partial class SceneRenderer : IDisposable
                     case ParticleSystem { IsActiveAndEnabled: true, Particles.Count: > 0 } system:
                         particleSystems.Add(system);
                         break;
+                    case DrawPose { IsActiveAndEnabled: true } pose when !pose.Local.IsIdentity:
+                        poses[obj] = pose.Local;
+                        break;
                 }
             }
         }
     }
+
+    /// <summary>Where a transform is drawn: its own matrix, through the pose of the nearest posed object at or above it.</summary>
+    private Matrix4x4 Drawn(Scene.Transform transform)
+    {
+        var world = transform.LocalToWorldMatrix;
+        if (poses.Count == 0)
+        {
+            return world;
+        }
+
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (poses.TryGetValue(t.GameObject, out var pose) && Matrix4x4.Invert(t.LocalToWorldMatrix, out var inverse))
+            {
+                var posed = t.LocalToWorldMatrix;
+                return world * inverse * pose * posed;
+            }
+        }
+
+        return world;
+    }
+
+    private static float Fraction(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 }

@@ -17,14 +17,21 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
         out vec3 fragLocal;
+        out vec3 fragWorld;
         out vec3 fragNormal;
+        out vec4 fragLight;
 
         void main()
         {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragLocal = vertexPosition;
+            fragWorld = world.xyz;
             fragNormal = mat3(matNormal) * vertexNormal;
+            fragLight = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,7 +39,9 @@ internal sealed class SurfaceShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragLocal;
+        in vec3 fragWorld;
         in vec3 fragNormal;
+        in vec4 fragLight;
         uniform vec4 surfaceColor;
         uniform int surfaceMode;
         uniform vec3 lightDirection;
@@ -43,14 +52,58 @@ internal sealed class SurfaceShader : IDisposable
         uniform vec3 worldScale;
         uniform float stripeLength;
         uniform float beltOffset;
+        uniform sampler2D shadowMap;
+        uniform int shadowOn;
+        uniform float shadowBias;
+        uniform vec2 viewportSize;
+        uniform float vignetteStrength;
+        uniform float contactShade;
         out vec4 finalColor;
 
         const float EdgeWidth = 0.05;
         const float EdgeShade = 0.7;
-        const float StripeShade = 0.78;
+        const float StripeShade = 0.62;
+        const float ShadowSize = 512.0; // ShadowMap.Size
+
+        // A cheap arithmetic hash (no sine), 0 to 1.
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        // How much sun reaches this point: the four texels round it compared with its depth and blended
+        // by where it lies between them, so a shadow's edge is a smooth ramp, not stairs.
+        float sunlight(float facing)
+        {
+            if (shadowOn == 0 || facing <= 0.0)
+            {
+                return 1.0;
+            }
+
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            vec2 texel = p.xy * ShadowSize - 0.5;
+            vec2 f = fract(texel);
+            vec2 at = (floor(texel) + 0.5) / ShadowSize;
+            float z = p.z - shadowBias * (1.5 - facing);
+            float a = step(z, texture(shadowMap, at).r);
+            float b = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize, 0.0)).r);
+            float c = step(z, texture(shadowMap, at + vec2(0.0, 1.0 / ShadowSize)).r);
+            float d = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
 
         void main()
         {
+            vec2 screen = gl_FragCoord.xy / viewportSize - 0.5;
+            // A soft vignette toward the corners, so the eye rests on the middle of the floor.
+            float vignette = 1.0 - vignetteStrength * smoothstep(0.3, 0.8, length(screen * vec2(viewportSize.x / viewportSize.y, 1.0)));
             if (surfaceMode == 1)
             {
                 finalColor = surfaceColor;
@@ -58,11 +111,30 @@ internal sealed class SurfaceShader : IDisposable
             }
 
             vec3 n = normalize(fragNormal);
+            float facing = dot(n, -lightDirection);
             // Wrapped diffuse: the light fades past the terminator instead of cutting off.
-            float diffuse = clamp((dot(n, -lightDirection) + 0.35) / 1.35, 0.0, 1.0);
-            // A touch more sky on top faces, so tops and sides differ even away from the light.
-            vec3 light = ambientColor * (0.82 + 0.18 * n.y) + lightColor * diffuse * 0.62;
-            vec3 rgb = surfaceColor.rgb * light;
+            float diffuse = clamp((facing + 0.35) / 1.35, 0.0, 1.0) * mix(0.3, 1.0, sunlight(facing));
+            // Sky from above, warm bounce from the floor below, so tops and sides differ even in shade.
+            vec3 sky = ambientColor * (0.84 + 0.16 * n.y);
+            vec3 bounce = vec3(0.06, 0.045, 0.03) * max(-n.y, 0.0);
+            vec3 light = sky + bounce + lightColor * diffuse * 0.62;
+            vec3 base = surfaceColor.rgb;
+
+            if (surfaceMode == 3)
+            {
+                // Concrete slabs: a little shade per slab, a fine grain and dark joints between them.
+                vec2 slab = fragWorld.xz / 2.5;
+                vec2 cell = floor(slab);
+                vec2 f = abs(fract(slab) - 0.5);
+                float joint = max(f.x, f.y);
+                float aa = fwidth(joint) * 1.5;
+                float tone = 0.975 + 0.05 * hash(cell) + 0.02 * (hash(floor(fragWorld.xz * 9.0)) - 0.5);
+                base *= tone * mix(1.0, 0.9, smoothstep(0.5 - 0.018 - aa, 0.5 - 0.018 + aa, joint));
+                finalColor = vec4(base * light * vignette, surfaceColor.a);
+                return;
+            }
+
+            vec3 rgb = base * light;
 
             // Distance, in world units, to the nearest edge of the mesh's box: the middle one of the
             // three distances to its faces (the smallest is the face this fragment lies on).
@@ -71,15 +143,22 @@ internal sealed class SurfaceShader : IDisposable
             float aa = fwidth(edge);
             rgb *= mix(EdgeShade, 1.0, smoothstep(EdgeWidth - aa, EdgeWidth + aa, edge));
 
+            // Contact shade where a side meets the ground.
+            rgb *= 1.0 - contactShade * (1.0 - smoothstep(0.0, 0.28, fragWorld.y + 0.02 * n.y));
+
             if (surfaceMode == 2)
             {
+                // Rubber with raised cleats: a narrow bright ridge and its shadowed lee per cleat.
                 float phase = ((fragLocal.z - boundsMin.z) * worldScale.z - beltOffset) / stripeLength;
-                float wave = abs(fract(phase) - 0.5) * 2.0;
-                float w = fwidth(phase) * 2.0;
-                rgb *= mix(StripeShade, 1.0, smoothstep(0.5 - w, 0.5 + w, wave));
+                float t = fract(phase);
+                float w = fwidth(phase) * 1.5;
+                float ridge = smoothstep(0.0, w, t) * (1.0 - smoothstep(0.16, 0.16 + w, t));
+                float lee = smoothstep(0.16, 0.16 + w, t) * (1.0 - smoothstep(0.34, 0.34 + w, t));
+                float top = step(0.5, n.y);
+                rgb *= mix(1.0, 1.0 + 0.45 * ridge - (1.0 - StripeShade) * lee, top);
             }
 
-            finalColor = vec4(rgb, surfaceColor.a);
+            finalColor = vec4(rgb * vignette, surfaceColor.a);
         }
         """;
 
@@ -92,6 +171,13 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int boundsMaxLoc;
     private readonly int scaleLoc;
     private readonly int beltOffsetLoc;
+    private readonly int lightMatrixLoc;
+    private readonly int shadowMapLoc;
+    private readonly int shadowOnLoc;
+    private readonly int shadowBiasLoc;
+    private readonly int viewportLoc;
+    private readonly int vignetteLoc;
+    private readonly int contactLoc;
     private Raylib_cs.Material material;
 
     public SurfaceShader(EngineLog log)
@@ -114,17 +200,44 @@ internal sealed class SurfaceShader : IDisposable
         boundsMaxLoc = Raylib.GetShaderLocation(shader, "boundsMax");
         scaleLoc = Raylib.GetShaderLocation(shader, "worldScale");
         beltOffsetLoc = Raylib.GetShaderLocation(shader, "beltOffset");
+        lightMatrixLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
+        shadowOnLoc = Raylib.GetShaderLocation(shader, "shadowOn");
+        shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
+        viewportLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        vignetteLoc = Raylib.GetShaderLocation(shader, "vignetteStrength");
+        contactLoc = Raylib.GetShaderLocation(shader, "contactShade");
         Set(Raylib.GetShaderLocation(shader, "stripeLength"), BeltStripeLength);
     }
 
     public Raylib_cs.Material Material => material;
 
     /// <summary>Once per frame: the light in Raylib's space (the direction it travels) and its colours.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, float vignette = 0, float contact = 0)
     {
+        Set(vignetteLoc, vignette);
+        Set(contactLoc, contact);
         Set(lightDirectionLoc, direction);
         Set(lightColorLoc, color);
         Set(ambientLoc, ambient);
+    }
+
+    /// <summary>
+    /// Once per frame: the sun's depth picture on texture slot <paramref name="slot"/> (already bound), its
+    /// matrix and the bias in its depth units; null draws every surface in full sun.
+    /// </summary>
+    public void SetShadows(ShadowMap? map, int slot, float bias, Vector2 viewport)
+    {
+        Raylib.SetShaderValue(material.Shader, viewportLoc, viewport, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(material.Shader, shadowOnLoc, map != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (map == null)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(material.Shader, shadowMapLoc, slot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(material.Shader, lightMatrixLoc, map.ViewProjection);
+        Set(shadowBiasLoc, bias);
     }
 
     /// <summary>Before each draw: the surface, and the mesh box and world scale its edges are measured in.</summary>

@@ -20,13 +20,19 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>How far a hovered button rises, as a share of its height (within 2 to 6 pixels).</summary>
     public const float HoverLiftShare = 0.06f;
 
+    /// <summary>How much smaller a button is drawn while fully pressed.</summary>
+    public const float PressScale = 0.06f;
+
     private static readonly Color HoverShadow = new(0, 0, 0, 0.3f);
 
     private readonly Engine engine;
     private readonly ShapeShader shapes;
     private readonly FontCache fonts;
     private readonly List<GameObject> elements = [];
+    private readonly Dictionary<UiButton, (float Depth, float Speed)> presses = [];
+    private readonly List<UiButton> resting = [];
     private float screenHeight;
+    private (Vector2 About, float Scale, float Alpha) pop = (Vector2.Zero, 1f, 1f);
 
     /// <summary><paramref name="locateFont"/> stands in for the system font search (tests).</summary>
     public UiRenderer(Engine engine, Func<bool, string?>? locateFont = null)
@@ -56,8 +62,10 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         BeginScreenSpace();
+        SpringPresses();
         foreach (var canvas in canvases)
         {
+            pop = Pop(canvas);
             elements.Clear();
             UiDrawOrder.AddElements(canvas, elements);
             foreach (var obj in elements)
@@ -66,8 +74,71 @@ internal sealed partial class UiRenderer : IDisposable
             }
         }
 
+        pop = (Vector2.Zero, 1f, 1f);
         DrawToasts(toasts);
         EndScreenSpace();
+    }
+
+    /// <summary>
+    /// A canvas switched on a moment ago grows from a little small with a small overshoot, and fades up,
+    /// about the middle of the screen: a panel pops in rather than appearing.
+    /// </summary>
+    private (Vector2 About, float Scale, float Alpha) Pop(Canvas canvas)
+    {
+        var middle = new Vector2(engine.Screen.Width, engine.Screen.Height) / 2;
+        if (!(canvas.PopSeconds > 0))
+        {
+            return (middle, 1f, 1f);
+        }
+
+        var t = (float)Math.Clamp((engine.Time.UnscaledTimeSinceStart - canvas.ShownAt) / canvas.PopSeconds, 0, 1);
+        if (t >= 1)
+        {
+            return (middle, 1f, 1f);
+        }
+
+        // Ease out with a little overshoot: past full size just before it settles.
+        const float Back = 1.7f;
+        var u = t - 1;
+        var eased = 1 + (u * u * (((Back + 1) * u) + Back));
+        return (middle, 0.88f + (0.12f * eased), Math.Min(1f, t * 2.5f));
+    }
+
+    /// <summary>
+    /// A pressed button sinks a little and, let go, springs back past its size and settles: a damped
+    /// spring per button, on real time, for drawing only.
+    /// </summary>
+    private void SpringPresses()
+    {
+        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 1f / 20);
+        resting.Clear();
+        foreach (var (button, (depth, speed)) in presses)
+        {
+            var target = button.Pressed ? 1f : 0f;
+            var accel = (-320f * (depth - target)) - (22f * speed);
+            var v = speed + (accel * dt);
+            var d = depth + (v * dt);
+            presses[button] = (d, v);
+            if (!button.Pressed && MathF.Abs(d) < 0.002f && MathF.Abs(v) < 0.02f)
+            {
+                resting.Add(button);
+            }
+        }
+
+        foreach (var button in resting)
+        {
+            presses.Remove(button);
+        }
+    }
+
+    private float PressDepth(UiButton button)
+    {
+        if (button.Pressed && !presses.ContainsKey(button))
+        {
+            presses[button] = (0f, 0f);
+        }
+
+        return presses.TryGetValue(button, out var state) ? state.Depth : 0f;
     }
 
     public void Dispose()
@@ -90,8 +161,13 @@ internal sealed partial class UiRenderer : IDisposable
             return;
         }
 
-        var placed = PlacedRect.Of(rect);
+        var placed = PlacedRect.Of(rect).ScaledAbout(pop.About, pop.Scale);
         var (look, button) = Look(obj);
+        if (PressedButton(obj) is { } pressed && PressDepth(pressed) is var depth && depth != 0 && pressed.GetComponent<UiRect>() is { } pressedFace)
+        {
+            placed = placed.ScaledAbout(PlacedRect.Of(pressedFace).ScaledAbout(pop.About, pop.Scale).Centre, 1f - (PressScale * depth));
+        }
+
         var shade = look == ButtonLook.Pressed ? PressedShade : 1f;
         if (look == ButtonLook.Hovered && button!.GetComponent<UiRect>() is { } face)
         {
@@ -109,6 +185,7 @@ internal sealed partial class UiRenderer : IDisposable
         {
             // Hover lightens the shapes only: a caption keeps its contrast with the face under it.
             var color = look == ButtonLook.Hovered ? Lightened(image.Color, HoverLight) : Shaded(image.Color, shade);
+            color = color with { A = color.A * pop.Alpha };
             DrawPlacedShape(image.Sprite ?? Sprite.Rectangle, placed, color);
         }
 
@@ -116,7 +193,7 @@ internal sealed partial class UiRenderer : IDisposable
         {
             // Letters grow with the rectangle's height: a swelling button's caption swells with it.
             var box = placed.Upright ? placed.Bounds : new UiBox(placed.Centre - placed.Half, placed.Half * 2);
-            DrawText(label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Shaded(label.Color, shade), placed.Upright ? 0 : placed.Turn);
+            DrawText(label.Drawn ?? label.Text, label.FontSize * placed.UnitHeight, box, label.Alignment, label.Bold, label.ShrinkToFit, Faded(Shaded(label.Color, shade)), placed.Upright ? 0 : placed.Turn);
         }
     }
 
@@ -226,6 +303,27 @@ internal sealed partial class UiRenderer : IDisposable
 
     private static Color Lightened(Color color, float share) =>
         new(color.R + ((1 - color.R) * share), color.G + ((1 - color.G) * share), color.B + ((1 - color.B) * share), color.A);
+
+    private Color Faded(Color color) => pop.Alpha >= 1f ? color : color with { A = color.A * pop.Alpha };
+
+    /// <summary>The nearest button at or above the element that is pressed or still springing back.</summary>
+    private UiButton? PressedButton(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiButton>() is { Enabled: true } button && (button.Pressed || presses.ContainsKey(button)))
+            {
+                return button;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
 
     private static Color Shaded(Color color, float shade) =>
         shade == 1f ? color : new Color(color.R * shade, color.G * shade, color.B * shade, color.A);

@@ -74,7 +74,9 @@ internal static class InterfaceKit
     public static GameObject ScaledPanel(GameObject parent, string name, bool active)
     {
         var panel = parent.Engine.CreateObject(name, parent.Transform);
-        panel.AddComponent<Canvas>();
+
+        // Pops in, a fifth of a second, each time it shows.
+        panel.AddComponent<Canvas>().PopSeconds = 0.2f;
         panel.AddComponent<MenuPanel>();
         panel.SetActive(active);
         return panel;

@@ -96,7 +96,7 @@ public sealed partial class InterfaceScene
     {
         var clip = new AnimationClip("Breathe", 1.6f);
         clip.ScaleKeys.Add((0f, Vector3.One));
-        clip.ScaleKeys.Add((0.8f, new Vector3(1.05f, 1.05f, 1)));
+        clip.ScaleKeys.Add((0.8f, new Vector3(1.08f, 1.08f, 1)));
         clip.ScaleKeys.Add((1.6f, Vector3.One));
         control.AddComponent<Animation>().Clip = clip;
         control.AddComponent<AnimationTime>();

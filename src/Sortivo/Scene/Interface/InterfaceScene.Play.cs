@@ -34,9 +34,16 @@ public sealed partial class InterfaceScene
         var track = Box(progress, "Track", new Vector2(0, 18), new Vector2(344, 40));
         track.Paint(Pill, P.Track);
         var bar = Box(track, "Bar", new Vector2(0, 0), new Vector2(322.7268f, 26));
-        bar.Paint(Pill, P.Gold);
+        bar.Paint(Pill, P.Gold).Enabled = false;
         canvasScript.PBM = bar.AddComponent<PercentageBarManager>();
+
+        // What shows is a fill that glides after the bar, with a lighter streak along its top.
+        var fill = Box(track, "BarFill", new Vector2(0, 0), new Vector2(322.7268f, 26));
+        fill.Paint(Pill, P.Gold);
+        fill.AddComponent<BarGlide>().Bar = Rect(bar);
+        Part(fill, "Streak", 0.04f, 0.55f, 0.96f, 0.85f).Paint(Pill, new Color(1, 1, 1, 0.28f));
         canvasScript.PercentText = Box(progress, "Percent", new Vector2(0, -28), new Vector2(300, 40)).Write("0%", 36, P.Text);
+        canvasScript.PercentText.GameObject.AddComponent<CountingNumber>();
 
         var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2(252, 64));
         marks.Paint(Pill, P.Card);

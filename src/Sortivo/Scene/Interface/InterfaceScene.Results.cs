@@ -16,7 +16,7 @@ public sealed partial class InterfaceScene
     private void BuildWinMenu()
     {
         var panel = Place(ScaledPanel(display, "WinMenu", false));
-        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, 700));
+        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, 700), burst: true);
         for (var i = -1; i <= 1; i++)
         {
             var size = i == 0 ? 170 : 120;

@@ -173,16 +173,43 @@ public sealed partial class InterfaceScene
     /// A menu's shade over the whole window and its card, centred (with <paramref name="offset"/>) in the
     /// room above the banner; the panel is drawn smaller where that room is too small for the card.
     /// </summary>
-    private static GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size)
+    private static GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size, bool burst = false)
     {
         InterfaceKit.Part(panel, "Shade", 0, 0, 1, 1).Paint(InterfaceKit.Square, shade, blocks: true);
         var area = InterfaceKit.Part(panel, "Area", 0, 0, 1, 1);
+        if (burst)
+        {
+            StarBurst(area, offset + new Vector2(0, size.Y / 2));
+        }
+
+        // The card stands off the page as a slab: a darker edge along its foot, under its face.
         var card = InterfaceKit.Box(area, "Card", offset, size);
-        card.Paint(InterfaceKit.Rounded, InterfacePalette.Card, blocks: true);
+        var face = InterfacePalette.Card;
+        card.Paint(InterfaceKit.Rounded, new Color(face.R * 0.62f, face.G * 0.62f, face.B * 0.7f, face.A), blocks: true);
+        InterfaceKit.Part(card, "Face", 0, 0.022f, 1, 1).Paint(InterfaceKit.Rounded, face);
+
+        // Light from above: the upper half of the face a touch lighter.
+        InterfaceKit.Part(card, "Sheen", 0.012f, 0.52f, 0.988f, 0.992f).Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.035f));
+
         var fit = panel.AddComponent<PanelFit>();
         fit.Area = Rect(area);
         fit.Content = Rect(card);
         return card;
+    }
+
+    /// <summary>Slowly turning rays of gold behind the stars of a won level.</summary>
+    private static void StarBurst(GameObject area, Vector2 at)
+    {
+        var burst = InterfaceKit.Box(area, "StarBurst", at, new Vector2(1, 1));
+        burst.AddComponent<StarBurst>();
+        for (var i = 0; i < 9; i++)
+        {
+            var ray = InterfaceKit.Box(burst, $"Ray {i}", Vector2.Zero, new Vector2(56, 640));
+            ray.Transform.LocalEulerAngles = new Vector3(0, 0, i * 20f);
+            ray.Paint(InterfaceKit.Pill, InterfacePalette.Gold with { A = 0.16f });
+        }
+
+        InterfaceKit.Box(burst, "Glow", Vector2.Zero, new Vector2(360, 360)).Paint(InterfaceKit.Disc, InterfacePalette.Gold with { A = 0.18f });
     }
 
     private static UiRect Rect(GameObject obj) => obj.GetComponent<UiRect>()!;

@@ -96,6 +96,8 @@ public static class BoxTemplates
 
         SymbolMark.AddTo(box, Faces(size));
         box.AddComponent<BoxManager>();
+        box.AddComponent<DrawPose>();
+        box.AddComponent<ParcelPose>().HalfHeight = size.Y / 2;
         return box;
     }
 }

@@ -11,6 +11,10 @@ public sealed partial class LayoutBuilder
     private const float RollerRadius = 0.125f;
     private const float RollerPitch = 0.3f;
     private const float FrameWidth = 0.08f;
+    private const float LipHeight = 0.04f;
+    private const float PaintGap = 0.3f;
+    private const float PaintWidth = 0.1f;
+    private const float PaintLift = 0.003f;
 
     /// <summary>Collider slices of a curve: each is convex, and a hull never bridges the inside of the bend.</summary>
     private const float CurveSliceDegrees = 15f;
@@ -59,14 +63,11 @@ public sealed partial class LayoutBuilder
         var renderer = belt.AddComponent<MeshRenderer>();
         renderer.Mesh = SceneMeshes.Box(size, middle);
         renderer.SharedMaterials = [BeltMaterial(piece.Group, piece.Against)];
+        renderer.InShadowMap = true;
         var carrier = belt.AddComponent<LinearConveyor>();
         carrier.instancedMaterial = piece.Against;
         Controller(belt, piece.Group, piece.Against);
-
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Frame(belt, new Vector3(side * ((BeltWidth + FrameWidth) / 2), 0, 0), new Vector3(FrameWidth, BeltTop + 0.03f, length));
-        }
+        Frame(belt, length, drums: true);
     }
 
     private void AddRollers(GameObject lane, PieceData piece, Vector3 position, float heading, float length)
@@ -76,6 +77,11 @@ public sealed partial class LayoutBuilder
         var count = Math.Max(1, (int)MathF.Round(length / RollerPitch));
         var pitch = length / count;
         var mesh = SceneMeshes.Cylinder(RollerRadius, BeltWidth);
+
+        // Drawn with a darker band every few faces, so a turning roller shows that it turns.
+        var drawn = new SceneMeshes.MeshBuilder();
+        drawn.Drum(Vector3.Zero, RollerRadius, BeltWidth, 12, banded: true);
+        var drawnMesh = drawn.Build("Roller");
         for (var i = 0; i < count; i++)
         {
             var z = (-length / 2) + ((i + 0.5f) * pitch);
@@ -84,16 +90,14 @@ public sealed partial class LayoutBuilder
             roller.GetComponent<MeshCollider>()!.Friction = BeltFriction;
             KinematicBody(roller);
             var renderer = roller.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterials = [rollerMaterial];
+            renderer.Mesh = drawnMesh;
+            renderer.SharedMaterials = [rollerMaterial, bandMaterial];
+            renderer.InShadowMap = true;
             roller.AddComponent<Roller>().radius = RollerRadius;
             Controller(roller, piece.Group, false);
         }
 
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Frame(bed, new Vector3(side * ((BeltWidth + FrameWidth) / 2), 0, 0), new Vector3(FrameWidth, BeltTop + 0.03f, length));
-        }
+        Frame(bed, length, drums: false);
     }
 
     private (Vector3 Position, float Heading) AddCurve(GameObject lane, PieceData piece, Vector3 position, float heading, float turn)
@@ -126,6 +130,7 @@ public sealed partial class LayoutBuilder
         var renderer = curve.AddComponent<MeshRenderer>();
         renderer.Mesh = SceneMeshes.Arc(inner, outer, BeltBottom, BeltTop, from, to, (int)MathF.Ceiling(MathF.Abs(turn) / 6));
         renderer.SharedMaterials = [BeltMaterial(piece.Group, piece.Against)];
+        renderer.InShadowMap = true;
         var carrier = curve.AddComponent<RadialConveyor>();
 
         // A positive speed about +y carries anticlockwise seen from above: a left turn.
@@ -137,25 +142,85 @@ public sealed partial class LayoutBuilder
         carrier.instancedMaterial = piece.Against;
         Controller(curve, piece.Group, piece.Against);
 
-        // The inner frame is drawn only; the outer one is drawn as tall as the rail it stands for.
+        // The inner frame is drawn only; the outer one is drawn as tall as the rail it stands for. Each
+        // has a bright steel lip, and lane paint runs round the bend on the floor beside them.
+        var segments = (int)MathF.Ceiling(MathF.Abs(turn) / 6);
+        var (low, high) = (Math.Min(from, to), Math.Max(from, to));
+        var rails = new SceneMeshes.MeshBuilder();
         foreach (var (r, top) in new[] { (inner - (FrameWidth / 2), BeltTop + 0.03f), (outer + (FrameWidth / 2), BeltTop + GuardHeight) })
         {
-            var rail = Child(curve, "Frame", Vector3.Zero, 0);
-            var railRenderer = rail.AddComponent<MeshRenderer>();
-            railRenderer.Mesh = SceneMeshes.Arc(r - (FrameWidth / 2), r + (FrameWidth / 2), 0, top, from, to, (int)MathF.Ceiling(MathF.Abs(turn) / 6));
-            railRenderer.SharedMaterials = [frameMaterial];
+            rails.Part = 0;
+            AddArc(rails, r - (FrameWidth / 2), r + (FrameWidth / 2), 0, top - LipHeight, low, high, segments);
+            rails.Part = 1;
+            AddArc(rails, r - (FrameWidth / 2), r + (FrameWidth / 2), top - LipHeight, top, low, high, segments);
         }
+
+        var frame = Child(curve, "Frame", Vector3.Zero, 0);
+        var frameRenderer = frame.AddComponent<MeshRenderer>();
+        frameRenderer.Mesh = rails.Build("Curve frame");
+        frameRenderer.SharedMaterials = [frameMaterial, steelMaterial];
+        frameRenderer.InShadowMap = true;
+        var lift = pivot + new Vector3(0, PaintLift, 0);
+        paint.Band(lift, inner - PaintGap - PaintWidth, inner - PaintGap, low, high, segments);
+        paint.Band(lift, outer + PaintGap + FrameWidth, outer + PaintGap + FrameWidth + PaintWidth, low, high, segments);
 
         return (pivot + (SceneMeshes.Heading(to) * radius), heading + turn);
     }
 
-    /// <summary>A side frame: drawn only, so a box hanging over the edge is not caught on it.</summary>
-    private void Frame(GameObject parent, Vector3 localPosition, Vector3 size)
+    /// <summary>
+    /// The side rails of a straight piece with their steel lips, the drums at its ends, and lane paint on
+    /// the floor beside it: drawn only, one renderer, so a box hanging over the edge is not caught on it.
+    /// </summary>
+    private void Frame(GameObject parent, float length, bool drums)
     {
-        var frame = Child(parent, "Frame", localPosition, 0);
+        var builder = new SceneMeshes.MeshBuilder();
+        var centre = parent.Transform.LocalPosition;
+        var along = SceneMeshes.Heading(parent.Transform.LocalEulerAngles.Y);
+        var across = new Vector3(along.Z, 0, -along.X);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * ((BeltWidth + FrameWidth) / 2);
+            var rail = BeltTop + 0.03f - LipHeight;
+            builder.Part = 0;
+            builder.Block(new Vector3(x, rail / 2, 0), new Vector3(FrameWidth, rail, length));
+            builder.Part = 1;
+            builder.Block(new Vector3(x, rail + (LipHeight / 2), 0), new Vector3(FrameWidth, LipHeight, length));
+            var line = centre + (across * side * ((BeltWidth / 2) + FrameWidth + PaintGap + (PaintWidth / 2))) + new Vector3(0, PaintLift, 0);
+            var (half, wide) = (along * (length / 2), across * (PaintWidth / 2));
+            paint.Face(Vector3.UnitY, line - half - wide, line + half - wide, line + half + wide, line - half + wide);
+        }
+
+        if (drums)
+        {
+            builder.Part = 1;
+            var drum = (BeltTop - BeltBottom) / 2;
+            foreach (var end in new[] { -1f, 1f })
+            {
+                // Rounding off the belt's ends, where it meets the next piece or leaves the view.
+                builder.Drum(new Vector3(0, BeltBottom + drum, end * ((length / 2) - (drum * 0.6f))), drum * 1.02f, BeltWidth, 12, banded: false);
+            }
+        }
+
+        var frame = Child(parent, "Frame", Vector3.Zero, 0);
         var renderer = frame.AddComponent<MeshRenderer>();
-        renderer.Mesh = SceneMeshes.Box(size, new Vector3(0, size.Y / 2, 0));
-        renderer.SharedMaterials = [frameMaterial];
+        renderer.Mesh = builder.Build(drums ? "Belt frame" : "Bed frame");
+        renderer.SharedMaterials = [frameMaterial, steelMaterial];
+        renderer.InShadowMap = true;
+    }
+
+    private static void AddArc(SceneMeshes.MeshBuilder builder, float inner, float outer, float bottom, float top, float from, float to, int segments)
+    {
+        for (var i = 0; i < segments; i++)
+        {
+            var d0 = SceneMeshes.Heading(from + ((to - from) * i / segments));
+            var d1 = SceneMeshes.Heading(from + ((to - from) * (i + 1) / segments));
+            Vector3 At(Vector3 d, float r, float y) => (d * r) + new Vector3(0, y, 0);
+            builder.Face(Vector3.UnitY, At(d0, inner, top), At(d0, outer, top), At(d1, outer, top), At(d1, inner, top));
+            builder.Face(-Vector3.UnitY, At(d0, inner, bottom), At(d0, outer, bottom), At(d1, outer, bottom), At(d1, inner, bottom));
+            var radial = Vector3.Normalize(d0 + d1);
+            builder.Face(radial, At(d0, outer, bottom), At(d1, outer, bottom), At(d1, outer, top), At(d0, outer, top));
+            builder.Face(-radial, At(d0, inner, bottom), At(d0, inner, top), At(d1, inner, top), At(d1, inner, bottom));
+        }
     }
 
     private static void KinematicBody(GameObject obj)

@@ -38,16 +38,25 @@ public sealed partial class LayoutBuilder
 
     private static readonly Color FloorColor = new(0.8f, 0.78f, 0.74f);
     private static readonly Color BeltColor = new(0.36f, 0.38f, 0.42f);
-    private static readonly Color FrameColor = new(0.25f, 0.27f, 0.3f);
+    private static readonly Color FrameColor = new(0.2f, 0.27f, 0.38f);
+    private static readonly Color SteelColor = new(0.68f, 0.71f, 0.75f);
+    private static readonly Color BandColor = new(0.42f, 0.45f, 0.5f);
     private static readonly Color RollerColor = new(0.72f, 0.74f, 0.77f);
     private static readonly Color PadColor = new(0.58f, 0.58f, 0.58f);
     private static readonly Color RimColor = new(0.3f, 0.3f, 0.32f);
 
     private readonly Engine engine;
-    private readonly Material floorMaterial = new("Floor", FloorColor);
+    private readonly Material floorMaterial = new("Floor", FloorColor, MaterialShader.Ground);
     private readonly Material frameMaterial = new("Frame", FrameColor);
     private readonly Material rollerMaterial = new("Roller", RollerColor);
+    private readonly Material steelMaterial = new("Steel", SteelColor);
+    private readonly Material bandMaterial = new("Roller band", BandColor);
+    private readonly Material rimMaterial = new("Bay rim", PadColor);
+    private readonly Material paintMaterial = new("Lane paint", Scenery.PaintColor, MaterialShader.Ground);
     private readonly Dictionary<int, Material> beltMaterials = [];
+
+    /// <summary>The lane lines of the layout being built, all in one mesh: one draw for all of them.</summary>
+    private SceneMeshes.MeshBuilder paint = new();
 
     public LayoutBuilder(Engine engine)
     {
@@ -65,10 +74,13 @@ public sealed partial class LayoutBuilder
         // Belts of one group share a material: they all show the same speed.
         beltMaterials.Clear();
         AddFloor(root);
+        paint = new SceneMeshes.MeshBuilder();
         for (var i = 0; i < data.Lanes.Count; i++)
         {
             AddLane(root, layout, data.Lanes[i], i);
         }
+
+        AddPaint(root);
 
         for (var i = 0; i < data.Outlines.Count; i++)
         {
@@ -76,6 +88,7 @@ public sealed partial class LayoutBuilder
         }
 
         EdgeFlash.AddTo(root);
+        Scenery.AddTo(engine, root);
         return root;
     }
 
@@ -87,8 +100,22 @@ public sealed partial class LayoutBuilder
         var floor = Child(root, "Floor", new Vector3(0, -size.Y / 2, 0), 0);
         floor.Tag = FloorTag;
         floor.AddComponent<BoxCollider>().Size = size;
-        floor.AddComponent<MeshRenderer>().SharedMaterials = [floorMaterial];
-        floor.GetComponent<MeshRenderer>()!.Mesh = SceneMeshes.Box(size);
+        var renderer = floor.AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = [floorMaterial];
+        renderer.Mesh = SceneMeshes.Box(size);
+    }
+
+    /// <summary>
+    /// Lane lines on the floor beside every piece: ground, like the floor, and on the layout itself
+    /// rather than in a lane, so nothing takes them for part of a belt.
+    /// </summary>
+    private void AddPaint(GameObject root)
+    {
+        var lines = Child(root, "Floor paint", Vector3.Zero, 0);
+        lines.Tag = FloorTag;
+        var renderer = lines.AddComponent<MeshRenderer>();
+        renderer.Mesh = paint.Build("Floor paint");
+        renderer.SharedMaterials = [paintMaterial];
     }
 
     private void AddLane(GameObject root, IndividualLevelManager layout, LaneData lane, int index)
@@ -130,6 +157,7 @@ public sealed partial class LayoutBuilder
         trigger.Center = new Vector3(0, PadHeight / 2, 0);
         SymbolMark.AddTo(outline, 0.004f, 0.72f);
         ZoneFlash.AddTo(outline);
+        PadBay.AddTo(outline, rimMaterial);
         return outline;
     }
 

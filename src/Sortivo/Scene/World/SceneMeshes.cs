@@ -167,7 +167,7 @@ public static class SceneMeshes
     /// Collects flat-shaded faces into the current sub-mesh; each face gets its own vertices so its
     /// normal stays its own.
     /// </summary>
-    private sealed class MeshBuilder
+    internal sealed class MeshBuilder
     {
         private readonly List<Vector3> vertices = [];
         private readonly List<Vector3> normals = [];
@@ -215,6 +215,52 @@ public static class SceneMeshes
             }
 
             Quad(normal, a, b, c, d);
+        }
+
+        /// <summary>An axis-aligned block, closed: the sun's shadow picture is made of the faces turned away from it.</summary>
+        public void Block(Vector3 centre, Vector3 size)
+        {
+            var h = size / 2;
+            foreach (var n in FaceNormals)
+            {
+                var (u, v) = FaceAxes(n);
+                var c = centre + (n * Vector3.Dot(h, Vector3.Abs(n)));
+                var du = u * Vector3.Dot(h, Vector3.Abs(u));
+                var dv = v * Vector3.Dot(h, Vector3.Abs(v));
+                Face(n, c - du - dv, c + du - dv, c + du + dv, c - du + dv);
+            }
+        }
+
+        /// <summary>A drum along x, its faces alternating between this part and the next so a turn shows.</summary>
+        public void Drum(Vector3 centre, float radius, float length, int sides, bool banded)
+        {
+            var h = length / 2;
+            var part = Part;
+            for (var i = 0; i < sides; i++)
+            {
+                var a0 = MathF.Tau * i / sides;
+                var a1 = MathF.Tau * (i + 1) / sides;
+                var r0 = new Vector3(0, MathF.Cos(a0), MathF.Sin(a0)) * radius;
+                var r1 = new Vector3(0, MathF.Cos(a1), MathF.Sin(a1)) * radius;
+                var n = Vector3.Normalize(r0 + r1);
+                var (left, right) = (centre - new Vector3(h, 0, 0), centre + new Vector3(h, 0, 0));
+                Part = banded && i % 4 == 0 ? part + 1 : part;
+                Quad(n, left + r0, right + r0, right + r1, left + r1);
+                Part = part;
+                Triangle(Vector3.UnitX, right, right + r1, right + r0);
+                Triangle(-Vector3.UnitX, left, left + r0, left + r1);
+            }
+        }
+
+        /// <summary>A flat band of paint on the ground round a centre, between two radii and two headings.</summary>
+        public void Band(Vector3 centre, float inner, float outer, float from, float to, int segments)
+        {
+            for (var i = 0; i < segments; i++)
+            {
+                var d0 = Heading(from + ((to - from) * i / segments));
+                var d1 = Heading(from + ((to - from) * (i + 1) / segments));
+                Face(Vector3.UnitY, centre + (d0 * inner), centre + (d0 * outer), centre + (d1 * outer), centre + (d1 * inner));
+            }
         }
 
         public Mesh Build(string name) => parts.Count == 1

@@ -74,7 +74,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void BoxSuccess_IsHighAndBright_BoxFailure_IsALowBuzz()
+    public void BoxSuccess_IsHighAndBright_BoxFailure_IsLow()
     {
         var success = Spectrum.DominantFrequency(Clips[0].Samples, Clips[0].SampleRate);
         var failure = Spectrum.DominantFrequency(Clips[1].Samples, Clips[1].SampleRate);
@@ -84,19 +84,42 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void BoxFailure_IsTwoBuzzes_WithAQuietGapBetween()
+    public void BoxFailure_IsALowThud_ThatDiesAwayAtOnce()
     {
-        // Loudness in 10 ms windows; the loudest window of each half, and the quietest between them.
+        // Loudness in 40 ms windows (a few periods of so low a note): one blow at the start, nearly gone
+        // by the last third, never a second one.
         var clip = Clips[1];
-        var window = clip.SampleRate / 100;
-        var loudness = Enumerable.Range(0, clip.Samples.Length / window).Select(w => Rms(clip.Samples[(w * window)..((w + 1) * window)])).ToArray();
-        var half = loudness.Length / 2;
-        var first = Array.IndexOf(loudness, loudness[..half].Max());
-        var second = half + Array.IndexOf(loudness[half..], loudness[half..].Max());
-        var gap = loudness[first..second].Min();
+        var loudness = Windows(clip.Samples, clip.SampleRate / 25);
+        var peak = Array.IndexOf(loudness, loudness.Max());
+        var third = loudness.Length / 3;
 
-        Assert.True(gap < 0.25 * Math.Min(loudness[first], loudness[second]), $"between the buzzes the clip drops only to {gap:0.000} (peaks {loudness[first]:0.000} and {loudness[second]:0.000})");
+        Assert.True(peak < third, $"the loudest moment is at {peak * 40} ms, not at the blow");
+        Assert.True(loudness[(2 * third)..].Max() < 0.2 * loudness[peak], "the thud rings on");
+        for (var w = peak + 1; w < loudness.Length; w++)
+        {
+            Assert.True(loudness[w] <= loudness[w - 1] * 1.15 + 1e-4, $"the sound swells again at {w * 40} ms");
+        }
     }
+
+    /// <summary>
+    /// One clip is not much louder than another where it sounds: the loudness of the sounding part
+    /// (the windows above a tenth of the clip's loudest) of the loudest clip is within 1.5 times the quietest's.
+    /// </summary>
+    [Fact]
+    public void TheClips_AreLevelledAgainstEachOther()
+    {
+        var levels = Clips.Select(c =>
+        {
+            var loudness = Windows(c.Samples, c.SampleRate / 100);
+            var sounding = loudness.Where(l => l > 0.1 * loudness.Max()).ToArray();
+            return Math.Sqrt(sounding.Average(l => l * l));
+        }).ToArray();
+
+        Assert.True(levels.Max() < 1.5 * levels.Min(), "levels " + string.Join(", ", Clips.Select((c, i) => $"{c.Name} {levels[i]:0.000}")));
+    }
+
+    private static double[] Windows(float[] samples, int window) =>
+        [.. Enumerable.Range(0, samples.Length / window).Select(w => Rms(samples[(w * window)..((w + 1) * window)]))];
 
     [Theory]
     [InlineData(2, true)]   // GameWin rises

@@ -53,6 +53,38 @@ public sealed class ShadowDrawingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A tall post in the sun's shadow map throws its shadow as far as its height carries it, where no
+    /// footprint reaches, and the post's own sunny side stays lit; out of the map it throws none.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PostInTheShadowMap_ShadesTheFloorAlongTheSunsWay(bool inMap)
+    {
+        Display.Require();
+        var (engine, camera) = Scene(withSun: true);
+        var post = Block(engine, "Post", new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), castShadows: false);
+        post.GetComponent<MeshRenderer>()!.InShadowMap = inMap;
+
+        var shot = shots.Take(engine, 400, 600);
+
+        // The sun travels toward -x and +z and down at 55 degrees: the post's middle shades the floor here.
+        var under = camera.WorldToScreenPoint(new Vector3(-0.52f, 0, 0.91f));
+        var shaded = Brightness(shot.AtScreenPoint(under));
+        var far = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(2.5f, 0, -2.5f))));
+        var sunward = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(0.8f, 0, -1.2f))));
+        Assert.True(Math.Abs(sunward - far) <= 8, $"the floor on the sun's side is shaded: {sunward} against {far}");
+        if (inMap)
+        {
+            Assert.True(shaded < far - 60, $"no shadow along the sun's way: {shaded} there, {far} far off");
+        }
+        else
+        {
+            Assert.True(Math.Abs(shaded - far) <= 6, $"a post out of the map shades the floor: {shaded} against {far}");
+        }
+    }
+
     [SkippableFact]
     public void WithoutASun_NothingCastsAShadow()
     {

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
+using Sortivo.Scene;
+using Sortivo.Scene.World;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Game.Scene.World;
+
+/// <summary>
+/// The screens a player meets first, drawn in a window from the whole game: level 1, a busy three-lane
+/// level, a roller bed, a U-turn, the two result menus, the settings and a wide window. Each must show
+/// its main parts: every pad's colour near the pad, belts darker than the floor round them, the menu's
+/// button in its place. Set SORTIVO_SHOT_DIR to keep the pictures for a look.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class StoreShotTests : IDisposable
+{
+    private const int PlayClickFrame = 40;
+
+    private readonly string temporary = Path.Combine(Path.GetTempPath(), "sortivo-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(temporary))
+        {
+            Directory.Delete(temporary, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, int, int, int> Plays() => new()
+    {
+        // name, level (0-based), window width, height
+        { "level1", 0, 540, 960 },
+        { "busy", 26, 540, 960 },
+        { "rollers", 4, 540, 960 },
+        { "uturn", 7, 540, 960 },
+        { "wide", 26, 1280, 720 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Plays))]
+    public void PlayScreen_ShowsPadsInTheirColours_AndBeltsDarkerThanTheFloor(string name, int level, int width, int height)
+    {
+        Display.Require();
+        var (engine, shot) = Run(name, level, width, height, 330, e =>
+        {
+            if (e.Time.FrameCount == PlayClickFrame)
+            {
+                Click(e, "Play");
+            }
+        });
+
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var layout = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!.CurrentLevel!;
+        foreach (var pad in layout.GetComponent<IndividualLevelManager>()!.Outlines.Where(o => o.ActiveInHierarchy))
+        {
+            var colour = pad.GetComponent<SpriteRenderer>()!.Color;
+            var centre = camera.WorldToScreenPoint(pad.Transform.Position);
+            var near = CountNear(shot, centre, 40, colour, 40);
+            Assert.True(near > 60, $"{name}: only {near} pixels of the pad's colour {colour} near the pad at {centre}");
+        }
+
+        var boxes = layout.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.SharedMaterial is { Shader: MaterialShader.Belt })
+            .Select(r => r.Transform.Position)
+            .ToList();
+        Assert.NotEmpty(boxes);
+        var belt = Median(boxes.Select(p => Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(p + new Vector3(0, 0.35f, 0))))));
+        var floor = Median(FloorPoints(layout).Select(p => Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(p)))));
+        Assert.True(belt < floor, $"{name}: belts ({belt}) are not darker than the floor ({floor})");
+        Assert.True(shot.DistinctColors() > 400, $"{name}: the picture is nearly flat");
+    }
+
+    /// <summary>
+    /// A parcel held up over the field: the bay of its colour glows round its rim, the other bay does
+    /// not, and the parcel's soft shadow lies on the ground below it.
+    /// </summary>
+    [SkippableFact]
+    public void HeldParcel_LightsTheBayOfItsColour()
+    {
+        Display.Require();
+        GameObject? held = null;
+        var (engine, shot) = Run("held", 0, 540, 960, 420, e =>
+        {
+            var levels = e.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+            var camera = e.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+            if (e.Time.FrameCount == PlayClickFrame)
+            {
+                Click(e, "Play");
+            }
+
+            held ??= levels.CurrentBoxes.FirstOrDefault(b => b.ActiveInHierarchy && Math.Abs(b.Transform.Position.X) < 4.5f);
+            if (held != null)
+            {
+                // Taken where it is and carried a little toward the middle.
+                var at = camera.WorldToScreenPoint(held.Transform.Position);
+                e.Input.Pointer.SetSynthetic(new Vector2(at.X + (at.X < e.Screen.Width / 2 ? 2 : -2), at.Y), down: true);
+            }
+        });
+
+        Assert.NotNull(held);
+        Assert.True(held.Transform.Position.Y > 1.2f, $"the parcel was not lifted: it is at {held.Transform.Position}");
+        var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var layout = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!.CurrentLevel!;
+        var rings = new List<(bool Match, int Count)>();
+        foreach (var pad in layout.GetComponent<IndividualLevelManager>()!.Outlines.Where(o => o.ActiveInHierarchy))
+        {
+            var colour = pad.GetComponent<SpriteRenderer>()!.Color;
+            var half = pad.Transform.LossyScale.X / 2;
+            var count = 0;
+            for (var a = 0; a < 96; a++)
+            {
+                var (sin, cos) = MathF.SinCos(a * MathF.Tau / 96);
+                foreach (var reach in new[] { 1.12f, 1.2f })
+                {
+                    var c = shot.AtScreenPoint(camera.WorldToScreenPoint(pad.Transform.Position + (new Vector3(cos, 0, sin) * half * reach)));
+                    count += Vector3.Distance(new Vector3(c.R, c.G, c.B), new Vector3(colour.R, colour.G, colour.B) * 255f) < 110 ? 1 : 0;
+                }
+            }
+
+            rings.Add((pad.Tag == held.Tag, count));
+        }
+
+        Assert.Contains(rings, r => r.Match);
+        var lit = rings.Where(r => r.Match).Max(r => r.Count);
+        var unlit = rings.Where(r => !r.Match).Select(r => r.Count).DefaultIfEmpty(0).Max();
+        Assert.True(lit > 40 && lit > unlit * 2, $"round the held parcel's bay {lit} pixels of its colour, round the others at most {unlit}");
+    }
+
+    public static TheoryData<string, string> Menus() => new()
+    {
+        { "win", "Next" },
+        { "fail", "Replay" },
+        { "settings", "Share" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Menus))]
+    public void Menu_ShowsItsButtonWhereItBelongs(string name, string button)
+    {
+        Display.Require();
+        var (engine, shot) = Run(name, 0, 540, 960, 200, e =>
+        {
+            var levels = e.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+            switch (e.Time.FrameCount)
+            {
+                case PlayClickFrame when name == "settings":
+                    Click(e, "StartSettings");
+                    break;
+                case PlayClickFrame:
+                    Click(e, "Play");
+                    break;
+                case 70 when name == "win":
+                    levels.BoxesFinished = levels.BoxesTotal;
+                    break;
+                case 70 when name == "fail":
+                    levels.LevelXFails = 3;
+                    break;
+            }
+        });
+
+        var rect = Find(engine, button).GetComponent<UiRect>()!;
+        Assert.True(rect.GameObject.ActiveInHierarchy, $"{name}: {button} is not up");
+        var colour = Find(engine, button).GetComponent<UiImage>()!.Color;
+        var box = rect.ScreenBox;
+        var inside = CountNear(shot, new Vector3(box.Center, 0), (int)(box.Size.Y * 0.35f), colour, 50);
+        Assert.True(inside > box.Size.Y * box.Size.Y * 0.2f, $"{name}: {button}'s colour {colour} shows on only {inside} pixels of its place");
+    }
+
+    private (Engine Engine, Screenshot Shot) Run(string name, int level, int width, int height, int frames, Action<Engine> drive)
+    {
+        var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOT_DIR");
+        var folder = string.IsNullOrEmpty(keep) ? temporary : keep;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
+        engine.Log.Echo = false;
+        engine.Network.Offline = true;
+        GameScene.Build(engine, level);
+        var ran = WindowHost.Run(engine, new HostOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = frames,
+            ScreenshotPath = path,
+            DrawFrame = DrawFrames.LastOnly,
+            AfterFrame = e =>
+            {
+                if (e.Time.FrameCount == 1)
+                {
+                    // The real pointer rests wherever the window opened; in a corner it lights up nothing.
+                    e.Input.Pointer.SetSynthetic(new Vector2(2, 2), down: false);
+                }
+
+                drive(e);
+            },
+        });
+        Assert.Equal(frames, ran);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= Sortivo.Platform.LogLevel.Error);
+        return (engine, Screenshot.Load(path));
+    }
+
+    /// <summary>Ground points of the layout's view that no belt, roller or pad covers (paint on the ground may).</summary>
+    private static IEnumerable<Vector3> FloorPoints(GameObject layout)
+    {
+        var covers = layout.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.Tag != LayoutBuilder.FloorTag)
+            .Select(r => WorldBounds(r))
+            .Where(b => b.Max.X - b.Min.X < 25 && b.Max.Z - b.Min.Z < 25)
+            .Concat(layout.GetComponent<IndividualLevelManager>()!.Outlines.Select(o => (Min: o.Transform.Position - new Vector3(1.4f), Max: o.Transform.Position + new Vector3(1.4f))))
+            .ToList();
+        var origin = layout.Transform.Position;
+        for (var x = -4.5f; x <= 4.5f; x += 1.5f)
+        {
+            for (var z = -7f; z <= 7f; z += 1.75f)
+            {
+                var p = origin + new Vector3(x, 0, z);
+                if (covers.All(c => p.X < c.Min.X - 0.6f || p.X > c.Max.X + 0.6f || p.Z < c.Min.Z - 0.6f || p.Z > c.Max.Z + 0.6f))
+                {
+                    yield return p;
+                }
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer renderer)
+    {
+        var (low, high) = renderer.Mesh.Bounds;
+        var m = renderer.Transform.LocalToWorldMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+
+        return (min, max);
+    }
+
+    private static int CountNear(Screenshot shot, Vector3 centre, int reach, Color colour, float tolerance)
+    {
+        var target = new Vector3(colour.R, colour.G, colour.B) * 255f;
+        var count = 0;
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var (r, g, b) = shot.AtScreenPoint(centre + new Vector3(dx, dy, 0));
+                if (Vector3.Distance(new Vector3(r, g, b), target) < tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+
+    private static int Median(IEnumerable<int> values)
+    {
+        var sorted = values.Order().ToList();
+        Assert.NotEmpty(sorted);
+        return sorted[sorted.Count / 2];
+    }
+
+    private static void Click(Engine engine, string name) => Find(engine, name).GetComponent<UiButton>()!.Click();
+
+    private static GameObject Find(Engine engine, string name) =>
+        engine.Roots.Single(r => r.Name == "Display").Transform.FindDescendant(name)!.GameObject;
+}
