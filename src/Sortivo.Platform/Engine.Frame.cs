@@ -10,6 +10,9 @@ public sealed partial class Engine
     /// <summary>At most this many physics steps per frame, so one slow frame cannot spiral.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
+    /// <summary>Time a frame without a physics step may spend readying new colliders' shapes: a small share of a 60 Hz frame.</summary>
+    private const double PrepareBudgetMilliseconds = 2;
+
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
     private readonly List<Component> pendingStarts = [];
     private List<Component> updaters = [];
@@ -46,6 +49,7 @@ public sealed partial class Engine
     {
         var start = Stopwatch.GetTimestamp();
         StartScene();
+        ReportWriteFaults();
         Time.BeginFrame(realDelta);
         PointerSlot?.Invoke();
         var physicsStart = Stopwatch.GetTimestamp();
@@ -63,6 +67,11 @@ public sealed partial class Engine
 
         Routines.ResumeDue();
         CarryOutDestroys();
+        if (steps == 0)
+        {
+            Physics.PrepareShapes(PrepareBudgetMilliseconds);
+        }
+
         Timings.Stepped(start, physicsStart, physicsEnd, steps);
     }
 

@@ -57,6 +57,9 @@ public sealed partial class Engine
 
     public EngineLog Log { get; } = new();
 
+    /// <summary>File writes kept off the frame; their failures reach <see cref="Log"/> at the next frame.</summary>
+    public Storage.BackgroundWriter Writer { get; } = new();
+
     public Screen Screen { get; }
 
     public RoutineScheduler Routines { get; }
@@ -85,6 +88,26 @@ public sealed partial class Engine
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Waits for every background write and logs how they ended; hosts call it as the run ends, so nothing handed over is lost.</summary>
+    public void FinishWrites()
+    {
+        Writer.Flush();
+        ReportWriteFaults();
+    }
+
+    /// <summary>A storage failure is the game's to word (its message is logged as it stands); anything else is a fault in the code.</summary>
+    private void ReportWriteFaults() => Writer.TakeFaults(e =>
+    {
+        if (Storage.StorageFault.Is(e))
+        {
+            Log.Warning(e.Message);
+        }
+        else
+        {
+            Log.Exception(e, null);
+        }
+    });
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {

@@ -8,6 +8,9 @@ public sealed class EngineLog
     private const int Capacity = 1000;
     private readonly Queue<LogEntry> entries = new();
 
+    // The scene may be built on a worker while the window opens; both may log.
+    private readonly Lock gate = new();
+
     /// <summary>When false, entries are only kept, not printed (tests, benchmarks).</summary>
     public bool Echo { get; set; } = true;
 
@@ -26,12 +29,16 @@ public sealed class EngineLog
 
     private void Add(LogLevel level, string message)
     {
-        if (entries.Count == Capacity)
+        lock (gate)
         {
-            entries.Dequeue();
+            if (entries.Count == Capacity)
+            {
+                entries.Dequeue();
+            }
+
+            entries.Enqueue(new LogEntry(level, message));
         }
 
-        entries.Enqueue(new LogEntry(level, message));
         if (Echo)
         {
             Console.Error.WriteLine($"[{level}] {message}");

@@ -19,8 +19,23 @@ public static class HeadlessHost
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         engine.Screen.Resize(options.Width, options.Height);
-        engine.StartScene();
         long frames = 0;
+        try
+        {
+            engine.StartScene();
+            Loop(engine, options, ref frames);
+        }
+        finally
+        {
+            // The last save handed to the background writer is on disk before the run ends.
+            engine.FinishWrites();
+        }
+
+        return frames;
+    }
+
+    private static void Loop(Engine engine, HostOptions options, ref long frames)
+    {
         while (!engine.QuitRequested && (options.Frames is not long limit || frames < limit))
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -37,7 +52,5 @@ public static class HeadlessHost
 
             engine.Timings.EndFrame(FrameTimings.Since(frameStart));
         }
-
-        return frames;
     }
 }

@@ -20,6 +20,21 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
+    /// Multisampling of the window, 0, 2 or 4 samples (Raylib asks GLFW for 4 only, so 2 opens as 4);
+    /// null decides by the graphics: none on a software renderer, 4 otherwise (window host only).
+    /// </summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Where the window host remembers the GL renderer it found, for the next start's multisampling; null remembers nothing.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// The scene, still being built on another thread: the window host opens its window meanwhile and
+    /// waits for it before it touches the engine. Null when the scene is ready.
+    /// </summary>
+    public Task? SceneBuilt { get; init; }
+
+    /// <summary>
     /// Which frames the window draws, asked after each step; null draws every frame. Set, every frame is
     /// a fixed 1/60 s, as headless, so the run plays alike whichever frames are drawn, and a frame not
     /// drawn costs only its step. A screenshot is still of the last frame stepped (window host only).

@@ -28,8 +28,11 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
+        // The faces are rasterised while the window opens and the scene is built; only their upload waits for the first frame.
+        FontCache.BakeAhead();
+        var lastRenderer = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
         var remembered = RememberedWindow.ToRestore(options, engine.Log);
-        OpenWindow(options, remembered, engine.ApplicationName, multisample: engine.QualityLevel >= 1);
+        OpenWindow(options, remembered, engine.ApplicationName, multisample: GraphicsRenderer.SamplesFor(options.Msaa, lastRenderer) > 0);
         var memory = new RememberedWindow();
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.
@@ -39,6 +42,16 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
+            options.SceneBuilt?.GetAwaiter().GetResult();
+            var drawnWith = GraphicsRenderer.Current();
+            if (options.DataDirectory is { } data)
+            {
+                GraphicsRenderer.Remember(data, drawnWith);
+            }
+
+            var samples = GraphicsRenderer.Samples();
+            engine.Log.Info($"Drawing with {drawnWith ?? "an unknown GL renderer"}, {(samples > 0 ? $"{samples} samples a pixel" : "no multisampling")}.");
+
             // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
             MouseButtonEvents.Install(engine);
             OpenDevices();
@@ -48,6 +61,9 @@ public static class WindowHost
         }
         finally
         {
+            // Window closed, quit or frame limit: the last save handed over is written before anything closes.
+            engine.FinishWrites();
+
             // A window the display has lost can no longer be asked where it is.
             if (!X11ErrorTrap.Raised)
             {

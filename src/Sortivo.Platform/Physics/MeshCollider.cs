@@ -13,6 +13,9 @@ public sealed class MeshCollider : Collider
     /// <summary>Hulls with more distinct points than this are resampled; support mapping is linear in the points.</summary>
     private const int MaxHullPoints = 256;
 
+    /// <summary>Hulls kept for reuse; far more than the scene's meshes and placements.</summary>
+    private const int MaxKnownHulls = 512;
+
     private Mesh? mesh;
 
     public Mesh? Mesh
@@ -34,6 +37,51 @@ public sealed class MeshCollider : Collider
             return null;
         }
 
+        try
+        {
+            return Hull(source, frame).Clone();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A flat or single-point mesh has no volume; its bounding box (given some thickness) stands in.
+            var (min, max) = source.Bounds;
+            return CreateBox((min + max) / 2, max - min, frame);
+        }
+    }
+
+    /// <summary>Works the hull out ahead of the build; true when that took work, false when it was known or cannot be made.</summary>
+    internal bool PrepareHull(in ShapeFrame frame)
+    {
+        var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
+        if (source == null || source.Vertices.Length == 0 || Engine.Physics.Hulls.ContainsKey((source, frame)))
+        {
+            return false;
+        }
+
+        try
+        {
+            Hull(source, frame);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // The build finds the same fault and says so.
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Every copy of a layout carries the same meshes in the same places: each hull is worked out once,
+    /// and each collider gets a clone sharing its points and the mass worked out for them.
+    /// </summary>
+    private PointCloudShape Hull(Mesh source, in ShapeFrame frame)
+    {
+        var hulls = Engine.Physics.Hulls;
+        if (hulls.TryGetValue((source, frame), out var known))
+        {
+            return known;
+        }
+
         // Distinct keeps the mesh's own order, so one mesh always gives one hull; a hash set's order changes
         // from process to process (vector hashes are seeded per process).
         var points = source.Vertices.Where(PhysicsMath.IsFinite).Distinct().ToArray();
@@ -43,20 +91,19 @@ public sealed class MeshCollider : Collider
             placed[i] = frame.Apply(points[i]);
         }
 
-        try
+        if (placed.Length > MaxHullPoints)
         {
-            if (placed.Length > MaxHullPoints)
-            {
-                placed = ShapeHelper.SampleHull(placed, 3).ToArray();
-            }
+            placed = ShapeHelper.SampleHull(placed, 3).ToArray();
+        }
 
-            return new PointCloudShape(placed);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        var hull = new PointCloudShape(placed);
+        if (hulls.Count >= MaxKnownHulls)
         {
-            // A flat or single-point mesh has no volume; its bounding box (given some thickness) stands in.
-            var (min, max) = source.Bounds;
-            return CreateBox((min + max) / 2, max - min, frame);
+            // Only a collider rebuilt at ever new scales gets here; the layouts' hulls soon come back.
+            hulls.Clear();
         }
+
+        hulls[(source, frame)] = hull;
+        return hull;
     }
 }

@@ -35,6 +35,38 @@ public sealed partial class PhysicsWorld
         LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// On a frame without a step, works out hulls of colliders still waiting for their first step, until
+    /// <paramref name="budgetMilliseconds"/> is spent: a layout built for the next level while the camera
+    /// moves and time stands still is then ready when play starts, instead of costing its first frame.
+    /// Only the hull store changes, so bodies still join the simulation at the step, in the same order.
+    /// </summary>
+    internal void PrepareShapes(double budgetMilliseconds)
+    {
+        if (dirty.Count == 0)
+        {
+            return;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        foreach (var collider in dirty)
+        {
+            if (collider is not MeshCollider mesh || !collider.Registered)
+            {
+                continue;
+            }
+
+            var transform = collider.Transform;
+            var scale = transform.LossyScale;
+            if (PhysicsMath.IsFinite(scale) && PhysicsMath.IsFinite(transform.Position) && PhysicsMath.IsFinite(transform.Rotation) &&
+                mesh.PrepareHull(FrameIn(FindOwner(collider), collider, scale)) &&
+                Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>A changed scale, or a child collider moved on its body, needs a new shape.</summary>
     private void FindReshapedColliders()
     {

@@ -12,6 +12,9 @@ namespace Sortivo.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Mesh hulls already worked out, by mesh and placement on the body; see <see cref="MeshCollider"/>.</summary>
+    internal readonly Dictionary<(Rendering.Mesh Mesh, ShapeFrame Frame), Jitter2.Collision.Shapes.PointCloudShape> Hulls = [];
+
     public const float Gravity = 9.81f;
 
     private readonly Engine engine;

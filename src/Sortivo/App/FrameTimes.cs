@@ -3,20 +3,50 @@ using System.Globalization;
 
 namespace Sortivo.App;
 
-/// <summary>Frame-to-frame times of a run and the time spent drawing them, for --bench.</summary>
+/// <summary>
+/// Frame-to-frame times of a run and the time spent drawing them, for --bench, with what a player feels:
+/// the time from process start to the first frame, the worst frame of play and the frames too slow for 60 a second.
+/// </summary>
 public sealed class FrameTimes
 {
+    /// <summary>One frame at 60 frames a second; a longer one is a dropped frame.</summary>
+    public const double BudgetMilliseconds = 1000.0 / 60.0;
+
     private readonly List<double> milliseconds = [];
+    private readonly List<double> endedAt = [];
+    private readonly List<double> work = [];
+    private readonly DateTime processStart;
     private long last = Stopwatch.GetTimestamp();
     private double frameTotal;
     private double drawingTotal;
+    private double runSeconds;
 
-    /// <summary>Ends a frame that spent <paramref name="drawingMilliseconds"/> drawing.</summary>
-    public void Mark(double drawingMilliseconds = 0)
+    public FrameTimes()
+    {
+        using var process = Process.GetCurrentProcess();
+        processStart = process.StartTime.ToUniversalTime();
+    }
+
+    /// <summary>Seconds from process start to the end of the first frame (presented, in a window); 0 before it.</summary>
+    public double StartUpSeconds { get; private set; }
+
+    /// <summary>
+    /// Ends a frame that spent <paramref name="drawingMilliseconds"/> drawing and <paramref name="workMilliseconds"/>
+    /// stepping and drawing in all (without it, the whole time since the last frame counts as work).
+    /// </summary>
+    public void Mark(double drawingMilliseconds = 0, double? workMilliseconds = null)
     {
         var now = Stopwatch.GetTimestamp();
+        if (milliseconds.Count == 0)
+        {
+            StartUpSeconds = (DateTime.UtcNow - processStart).TotalSeconds;
+        }
+
         var frame = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         milliseconds.Add(frame);
+        work.Add(workMilliseconds ?? frame);
+        runSeconds += frame / 1000;
+        endedAt.Add(runSeconds);
         frameTotal += frame;
         drawingTotal += drawingMilliseconds;
         last = now;
@@ -24,6 +54,21 @@ public sealed class FrameTimes
 
     /// <summary>The part of the run's time spent drawing, 0 to 1.</summary>
     public double DrawingShare => frameTotal > 0 ? Math.Clamp(drawingTotal / frameTotal, 0, 1) : 0;
+
+    /// <summary>The longest frame after the first (which carries the scene's start).</summary>
+    public double WorstInPlay => milliseconds.Count > 1 ? milliseconds.Skip(1).Max() : 0;
+
+    /// <summary>Frames over <see cref="BudgetMilliseconds"/>, leaving out those that end in the run's first <paramref name="afterSeconds"/>.</summary>
+    public int OverBudget(double afterSeconds = 0) =>
+        milliseconds.Where((ms, i) => ms > BudgetMilliseconds && endedAt[i] > afterSeconds).Count();
+
+    /// <summary>
+    /// Frames whose work took longer than <see cref="BudgetMilliseconds"/>, leaving out the run's first
+    /// <paramref name="afterSeconds"/>: in a window held to 60 frames a second, each of them misses its turn,
+    /// while a frame's time from the last one also carries the wait for its turn and the pacing's jitter.
+    /// </summary>
+    public int Late(double afterSeconds = 0) =>
+        work.Where((ms, i) => ms > BudgetMilliseconds && endedAt[i] > afterSeconds).Count();
 
     public double Percentile(double p)
     {
@@ -44,6 +89,9 @@ public sealed class FrameTimes
         var summary = string.Create(
             CultureInfo.InvariantCulture,
             $"frames {milliseconds.Count}: median {Percentile(50):F3} ms, p90 {Percentile(90):F3} ms, p99 {Percentile(99):F3} ms, max {Percentile(100):F3} ms");
+        summary = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{summary}; worst in play {WorstInPlay:F3} ms, over 16.7 ms {OverBudget()} ({OverBudget(afterSeconds: 1)} after the first second), late at 60 a second {Late()} ({Late(afterSeconds: 1)} after the first second); start-up to first frame {StartUpSeconds:F3} s");
         return drawing ? string.Create(CultureInfo.InvariantCulture, $"{summary}; drawing {DrawingShare * 100:F0} % of the frame") : summary;
     }
 }

@@ -44,12 +44,23 @@ public static class GameRunner
 
         engine.Network.Offline = options.Offline;
         var settings = GameSettings.Load(GameSettings.PathFor(options.Settings, engine.PersistentDataPath), engine.Log, mustExist: options.Settings != null);
-        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
         if (options.StartLevel is int start && start > GameScene.AuthoredLevelCount)
         {
             // New levels are written after the last one there is; a start further out has no script to play.
             error.WriteLine($"sortivo: --start-level can be at most {GameScene.AuthoredLevelCount} (the level right after the authored ones), not {start}.");
             return CommandLine.UsageError;
+        }
+
+        // A window takes a third of a second to open: the scene is built meanwhile on another thread, and
+        // the window host waits for it before it touches the engine.
+        Task? built = null;
+        if (options.Headless)
+        {
+            GameScene.Build(engine, options.StartLevel, options.Seed, settings);
+        }
+        else
+        {
+            built = Task.Run(() => GameScene.Build(engine, options.StartLevel, options.Seed, settings));
         }
 
         var stats = new RunStats();
@@ -63,6 +74,9 @@ public static class GameRunner
             FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Msaa = settings.Msaa,
+            DataDirectory = engine.PersistentDataPath,
+            SceneBuilt = built,
             WindowMemoryPath = WindowMemory.PathIn(engine.PersistentDataPath),
 
             // A size given on the command line wins over the remembered window.
@@ -70,7 +84,7 @@ public static class GameRunner
             AfterFrame = e =>
             {
                 player?.AfterFrame();
-                times?.Mark(e.Timings.Drawing);
+                times?.Mark(e.Timings.Drawing, e.Timings.Physics + e.Timings.Update + e.Timings.Drawing);
 
                 // Asked to stop: the loop ends here, on the main thread, and the report follows as usual.
                 if (stop.Requested)

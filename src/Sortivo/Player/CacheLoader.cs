@@ -111,6 +111,9 @@ public sealed partial class CacheLoader : Component
     /// <summary>A save that could not be used could not be copied aside either: it is the only copy, so it is never written over.</summary>
     private bool leaveSaveFileAlone;
 
+    /// <summary>The two scripts as they were when last found equal; see <see cref="ScriptDiffers"/>.</summary>
+    private ScriptStamp? matchedScripts;
+
     /// <summary>Long enough to read the two lines about a save kept aside.</summary>
     private const double NoticeSeconds = 6;
 
@@ -337,7 +340,7 @@ public sealed partial class CacheLoader : Component
             RestartAmount != RestartAmount1 ||
             AdCountdownNext != AdCountdownNext1 ||
             AdCountdownRestart != AdCountdownRestart1 ||
-            !LevelLines.SequenceEqual(LM.LevelLines, StringComparer.Ordinal) ||
+            ScriptDiffers() ||
             Rated != Rated1 ||
             !string.Equals(LastAskRate, LastAskRate1, StringComparison.Ordinal) ||
             !string.Equals(Language, Language1, StringComparison.Ordinal);
@@ -345,6 +348,24 @@ public sealed partial class CacheLoader : Component
         {
             SetAll();
         }
+    }
+
+    /// <summary>
+    /// Whether the controller's script differs from the saved copy. Comparing 30,000 lines every frame
+    /// would cost more than the rest of the check, so when neither list has changed since they were last
+    /// found equal, the comparison is skipped: a list counts every change made to it.
+    /// </summary>
+    private bool ScriptDiffers()
+    {
+        var stamp = ScriptStamp.Of(LevelLines, LM.LevelLines);
+        if (stamp != null && stamp == matchedScripts)
+        {
+            return false;
+        }
+
+        var differs = !LevelLines.SequenceEqual(LM.LevelLines, StringComparer.Ordinal);
+        matchedScripts = differs ? null : stamp;
+        return differs;
     }
 
     private void SetAll()
@@ -378,8 +399,9 @@ public sealed partial class CacheLoader : Component
     }
 
     /// <summary>
-    /// Writes the saved copies. A failure is logged and play goes on: the copies already hold the new
-    /// values, so the next change of a saved value writes again.
+    /// Writes the saved copies: the record is taken here, in the frame, and written by the engine's
+    /// background writer, so a long script never holds up a frame. A failure is logged at a later frame and
+    /// play goes on: the copies already hold the new values, so the next change of a saved value writes again.
     /// </summary>
     private void Save()
     {
@@ -388,13 +410,30 @@ public sealed partial class CacheLoader : Component
             return;
         }
 
+        string directory;
         try
         {
-            SaveSystem.SavePlayer(new PlayerData(this), Engine.PersistentDataPath);
+            directory = Engine.PersistentDataPath;
         }
         catch (Exception e) when (StorageFault.Is(e))
         {
-            Engine.Log.Warning($"The save file could not be written: {e.Message}");
+            Engine.Log.Warning(WriteFailure(e));
+            return;
         }
+
+        var data = new PlayerData(this);
+        Engine.Writer.Submit(() =>
+        {
+            try
+            {
+                SaveSystem.SavePlayer(data, directory);
+            }
+            catch (Exception e) when (StorageFault.Is(e))
+            {
+                throw new IOException(WriteFailure(e), e);
+            }
+        });
     }
+
+    private static string WriteFailure(Exception e) => $"The save file could not be written: {e.Message}";
 }

@@ -54,6 +54,9 @@ public sealed class GameSettings
     /// <summary>Every house advert load fails: for trying the game's failure roads by hand.</summary>
     public bool HouseAdForceFailure { get; private set; }
 
+    /// <summary>Samples per pixel, 0, 2 or 4; null leaves it to the graphics: 4 on a GPU, none on software OpenGL.</summary>
+    public int? Msaa { get; private set; }
+
     /// <summary>Loudness of the game's sounds, 0 to 100 (the sound switch still mutes them).</summary>
     public int Volume { get; private set; } = DesktopSettings.MaxVolume;
 
@@ -162,6 +165,7 @@ public sealed class GameSettings
             case nameof(HouseAdFillRate): return Number(key, value, 0, 1, v => HouseAdFillRate = v);
             case nameof(HouseAdCountdownSeconds): return Number(key, value, 0, 600, v => HouseAdCountdownSeconds = v);
             case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
+            case nameof(Msaa): return Samples(key, value, v => Msaa = v);
             case nameof(Volume): return Number(key, value, 0, DesktopSettings.MaxVolume, v => Volume = (int)Math.Round(v));
             case nameof(FullScreen): return Flag(key, value, v => FullScreen = v);
             case nameof(FrameRate): return Choice(key, value, DesktopSettings.FrameRates, v => FrameRate = v);
@@ -201,6 +205,17 @@ public sealed class GameSettings
         }
 
         set(value.GetBoolean());
+        return null;
+    }
+
+    private static string? Samples(string key, JsonElement value, Action<int> set)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var samples) || samples is not (0 or 2 or 4))
+        {
+            return $"\"{key}\" must be 0, 2 or 4";
+        }
+
+        set(samples);
         return null;
     }
 

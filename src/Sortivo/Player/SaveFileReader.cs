@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Formats.Nrbf;
 
 namespace Sortivo.Player;
@@ -28,10 +29,39 @@ public static class SaveFileReader
 
     public static PlayerData? Read(Stream stream)
     {
+        byte[]? bytes = null;
         try
         {
-            var bounded = WithinCap(stream);
-            return bounded is null ? null : FromRoot(NrbfDecoder.Decode(bounded, leaveOpen: true));
+            // A pooled buffer: a long script's file is large enough that a fresh one would cost a full collection.
+            var length = WithinCap(stream, out bytes);
+            if (length < 0)
+            {
+                return null;
+            }
+
+            // The game's own shape is read straight from the bytes; any other goes to the general decoder.
+            return SaveFileDirectReader.TryRead(bytes.AsSpan(0, length), out var data) ? data : ReadWithDecoder(bytes!, length);
+        }
+        catch (Exception)
+        {
+            // A stream that fails as it is read, in whatever way, holds no record either.
+            return null;
+        }
+        finally
+        {
+            if (bytes != null)
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
+        }
+    }
+
+    /// <summary>What the general decoder makes of the first <paramref name="length"/> bytes (all of them by default), whatever their shape.</summary>
+    internal static PlayerData? ReadWithDecoder(byte[] bytes, int length = -1)
+    {
+        try
+        {
+            return FromRoot(NrbfDecoder.Decode(new MemoryStream(bytes, 0, length < 0 ? bytes.Length : length, writable: false), leaveOpen: true));
         }
         catch (Exception)
         {
@@ -40,29 +70,47 @@ public static class SaveFileReader
         }
     }
 
-    /// <summary>The stream itself when it is seekable and small enough, a bounded copy of an unseekable one, or null when it is too long.</summary>
-    private static Stream? WithinCap(Stream stream)
+    /// <summary>
+    /// Reads the rest of the stream into a pooled buffer and gives its length, or -1 when it is longer than
+    /// <see cref="MaxFileBytes"/>; an unseekable stream is read only up to the cap.
+    /// </summary>
+    private static int WithinCap(Stream stream, out byte[]? bytes)
     {
+        bytes = null;
         if (stream.CanSeek)
         {
-            return stream.Length - stream.Position > MaxFileBytes ? null : stream;
-        }
-
-        var copy = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = stream.Read(buffer)) > 0)
-        {
-            if (copy.Length + read > MaxFileBytes)
+            var left = stream.Length - stream.Position;
+            if (left > MaxFileBytes)
             {
-                return null;
+                return -1;
             }
 
-            copy.Write(buffer, 0, read);
+            bytes = ArrayPool<byte>.Shared.Rent((int)left);
+            stream.ReadExactly(bytes, 0, (int)left);
+            return (int)left;
         }
 
-        copy.Position = 0;
-        return copy;
+        bytes = ArrayPool<byte>.Shared.Rent(81920);
+        var length = 0;
+        int read;
+        while ((read = stream.Read(bytes, length, bytes.Length - length)) > 0)
+        {
+            length += read;
+            if (length > MaxFileBytes)
+            {
+                return -1;
+            }
+
+            if (length == bytes.Length)
+            {
+                var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(MaxFileBytes + 1, 2L * bytes.Length));
+                bytes.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(bytes);
+                bytes = larger;
+            }
+        }
+
+        return length;
     }
 
     private static PlayerData? FromRoot(SerializationRecord root)

@@ -19,6 +19,14 @@ public static class SaveSystem
     /// <summary>Scratch file a save is written to before it replaces the real one; a crash may leave it behind, and the next save overwrites it.</summary>
     public const string TempFileName = FileName + ".tmp";
 
+    /// <summary>
+    /// Names an environment variable holding milliseconds that every save waits, its scratch file half
+    /// written, before it goes on: the tests that kill the game in the middle of a save use it. Unset, no save waits.
+    /// </summary>
+    public const string PauseVariable = "SORTIVO_SAVE_PAUSE_MS";
+
+    private static readonly TimeSpan PauseMidWrite = ReadPause();
+
     public static string FilePath(string directory) => Path.Combine(directory, FileName);
 
     /// <summary>
@@ -127,6 +135,11 @@ public static class SaveSystem
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
+                if (PauseMidWrite > TimeSpan.Zero)
+                {
+                    PauseHalfWritten(stream, write);
+                }
+
                 write(stream);
                 // On disk before the move, or a power cut could leave the new name on empty contents.
                 stream.Flush(flushToDisk: true);
@@ -140,6 +153,23 @@ public static class SaveSystem
             throw;
         }
     }
+
+    /// <summary>Leaves the first half of the contents in the scratch file for the length of the pause; the caller then writes them whole.</summary>
+    private static void PauseHalfWritten(FileStream stream, Action<Stream> write)
+    {
+        using var contents = new MemoryStream();
+        write(contents);
+        stream.Write(contents.GetBuffer(), 0, (int)(contents.Length / 2));
+        stream.Flush(flushToDisk: true);
+        Thread.Sleep(PauseMidWrite);
+        stream.SetLength(0);
+        stream.Position = 0;
+    }
+
+    private static TimeSpan ReadPause() =>
+        int.TryParse(Environment.GetEnvironmentVariable(PauseVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms)
+            ? TimeSpan.FromMilliseconds(ms)
+            : TimeSpan.Zero;
 
     private static void TryDelete(string path)
     {

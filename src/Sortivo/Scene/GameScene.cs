@@ -36,6 +36,9 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(engine);
         settings ??= new GameSettings();
 
+        // Synthesis takes a tenth of a second and needs nothing from the scene: it runs beside the building.
+        var sounds = Task.Run(GameSounds.Create);
+
         var cameraObject = engine.CreateObject(Camera.MainCameraTag);
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = CameraPosition;
@@ -55,7 +58,6 @@ public static class GameScene
         scripts.Tag = SceneTags.Scripts;
         var storage = scripts.AddComponent<ItemStorage>();
         SceneContent.Fill(engine, storage);
-        storage.Sounds = GameSounds.Create();
         var levels = scripts.AddComponent<LevelManager>();
         levels.LevelInfo = SceneContent.LevelInfo();
         if (startLevel is int start)
@@ -90,6 +92,7 @@ public static class GameScene
         DragHintScene.Build(engine);
         PointerMarksScene.Build(engine);
         engine.Overlay.Describe += new PlayfieldOutline(camera, levels).Describe;
+        storage.Sounds = sounds.GetAwaiter().GetResult();
     }
 
     /// <summary>The desktop's advert network on an object of its own: it is the platform's, not the game's.</summary>

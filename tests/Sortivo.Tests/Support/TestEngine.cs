@@ -51,11 +51,13 @@ public static class TestEngine
     /// <summary>The camera the engine draws with, in a scene that has one.</summary>
     public static Camera MainCamera(this Engine engine) => engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
+    /// <summary>Steps, and after each frame waits for the saves it handed to the background writer, so a test reads what the frame wrote.</summary>
     public static void StepFrames(this Engine engine, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             engine.Step(Frame);
+            engine.FinishWrites();
         }
     }
 }

@@ -22,12 +22,18 @@ internal sealed unsafe class FontCache : IDisposable
     private Font? regular;
     private Font? bold;
     private string? regularPath;
+    private readonly bool customSearch;
+
+    private static readonly object AheadGate = new();
+    private static Task<FontBake>? aheadRegular;
+    private static Task<FontBake>? aheadBold;
 
     public FontCache(EngineLog log, Func<bool, string?>? locate = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         this.locate = locate ?? FontLocator.Find;
+        customSearch = locate != null;
     }
 
     public Font Get(bool wantBold)
@@ -60,10 +66,25 @@ internal sealed unsafe class FontCache : IDisposable
         regular = bold = null;
     }
 
+    /// <summary>
+    /// Starts finding and rasterising both faces on worker threads, so that the work runs while the window
+    /// opens and the scene starts; the next cache made with the system's font search takes the result and
+    /// only uploads it. Needs no GL context.
+    /// </summary>
+    public static void BakeAhead()
+    {
+        lock (AheadGate)
+        {
+            aheadRegular ??= Task.Run(() => FontBake.Of(FontLocator.Find(bold: false)));
+            aheadBold ??= Task.Run(() => FontBake.Of(FontLocator.Find(bold: true)));
+        }
+    }
+
     private Font LoadRegular()
     {
-        regularPath = locate(false);
-        if (regularPath != null && Load(regularPath) is { } font)
+        var bake = TakeAhead(ref aheadRegular) ?? FontBake.Of(locate(false));
+        regularPath = bake.Path;
+        if (Upload(bake) is { } font)
         {
             log.Info($"Interface text uses {regularPath}.");
             return font;
@@ -76,17 +97,78 @@ internal sealed unsafe class FontCache : IDisposable
 
     private Font LoadBold()
     {
-        var path = locate(true);
-        if (path == null || path == regularPath || Load(path) is not { } font)
+        var bake = TakeAhead(ref aheadBold) ?? FontBake.Of(locate(true));
+        if (bake.Path == null || bake.Path == regularPath)
         {
-            // Regular letters still read well; a missing bold face is no reason for the built-in font.
+            bake.Free();
             return regular!.Value;
         }
 
+        // Regular letters still read well; a missing bold face is no reason for the built-in font.
+        return Upload(bake) ?? regular!.Value;
+    }
+
+    /// <summary>A face baked ahead, when this cache searches the system's fonts (tests give their own search).</summary>
+    private FontBake? TakeAhead(ref Task<FontBake>? ahead)
+    {
+        Task<FontBake>? task;
+        lock (AheadGate)
+        {
+            task = ahead;
+            ahead = null;
+        }
+
+        if (task == null)
+        {
+            return null;
+        }
+
+        var bake = task.GetAwaiter().GetResult();
+        if (customSearch)
+        {
+            bake.Free();
+            return null;
+        }
+
+        return bake;
+    }
+
+    /// <summary>Puts a baked face on the GPU; null (with the reason logged) when baking it failed.</summary>
+    private Font? Upload(FontBake bake)
+    {
+        if (bake.Problem != null)
+        {
+            log.Warning(bake.Problem);
+        }
+
+        if (!bake.Ready)
+        {
+            return null;
+        }
+
+        var atlas = bake.Atlas;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = bake.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = bake.Recs,
+            Glyphs = bake.Glyphs,
+        };
+        loaded.Add(font);
         return font;
     }
 
-    private Font? Load(string path)
+    /// <summary>Reads and rasterises a font file into glyphs and an atlas image in memory; no GL needed, so any thread may.</summary>
+    internal static FontBake Bake(string path)
     {
         byte[] data;
         try
@@ -95,15 +177,13 @@ internal sealed unsafe class FontCache : IDisposable
         }
         catch (Exception e) when (Storage.StorageFault.Is(e))
         {
-            log.Warning($"Font \"{path}\" could not be read: {e.Message}");
-            return null;
+            return FontBake.Failed(path, $"Font \"{path}\" could not be read: {e.Message}");
         }
 
         // The parser trusts what it is given, so anything that does not start like a font stays away from it.
         if (!LooksLikeFont(data))
         {
-            log.Warning($"Font \"{path}\" is not a TrueType or OpenType font.");
-            return null;
+            return FontBake.Failed(path, $"Font \"{path}\" is not a TrueType or OpenType font.");
         }
 
         var codepoints = FontCodepoints.All;
@@ -116,8 +196,7 @@ internal sealed unsafe class FontCache : IDisposable
 
         if (glyphs == null)
         {
-            log.Warning($"Font \"{path}\" could not be parsed.");
-            return null;
+            return FontBake.Failed(path, $"Font \"{path}\" could not be parsed.");
         }
 
         WidenBlankSpaces(glyphs, codepoints.Length);
@@ -127,25 +206,74 @@ internal sealed unsafe class FontCache : IDisposable
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             Raylib.MemFree(recs);
-            log.Warning($"Font \"{path}\" gave no glyph atlas.");
-            return null;
+            return FontBake.Failed(path, $"Font \"{path}\" gave no glyph atlas.");
         }
 
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var font = new Font
+        // The smaller levels are made here, off the frame, rather than by the GL driver at upload; on
+        // software GL that took the first frame a sixth of a second.
+        AddMipmaps(&atlas);
+        return new FontBake(path, null, glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>
+    /// Appends the smaller levels to a grey-and-alpha atlas, each pixel the mean of the 2 x 2 above it, as
+    /// a GL driver makes them; Raylib's own CPU mipmaps resample with a sharper filter that thins small text.
+    /// Another format is left for the driver.
+    /// </summary>
+    private static void AddMipmaps(Image* image)
+    {
+        if (image->Format != PixelFormat.UncompressedGrayAlpha || image->Mipmaps > 1)
         {
-            BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        loaded.Add(font);
-        return font;
+            return;
+        }
+
+        var (width, height) = (image->Width, image->Height);
+        long total = 0;
+        var levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += 2L * w * h;
+            levels++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        if (data == null)
+        {
+            return;
+        }
+
+        Buffer.MemoryCopy(image->Data, data, total, 2L * width * height);
+        var source = data;
+        for (var level = 1; level < levels; level++)
+        {
+            var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            var target = source + (2L * width * height);
+            for (var y = 0; y < h; y++)
+            {
+                var (y0, y1) = (Math.Min(2 * y, height - 1), Math.Min((2 * y) + 1, height - 1));
+                for (var x = 0; x < w; x++)
+                {
+                    var (x0, x1) = (Math.Min(2 * x, width - 1), Math.Min((2 * x) + 1, width - 1));
+                    for (var c = 0; c < 2; c++)
+                    {
+                        var sum = source[(2 * ((y0 * width) + x0)) + c] + source[(2 * ((y0 * width) + x1)) + c] +
+                                  source[(2 * ((y1 * width) + x0)) + c] + source[(2 * ((y1 * width) + x1)) + c];
+                        target[(2 * ((y * w) + x)) + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+
+            source = target;
+            (width, height) = (w, h);
+        }
+
+        Raylib.MemFree(image->Data);
+        image->Data = data;
+        image->Mipmaps = levels;
     }
 
     /// <summary>

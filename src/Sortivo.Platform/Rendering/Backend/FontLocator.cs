@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
-/// Finds a TrueType sans-serif font on the machine for the interface: fontconfig on Linux, the fonts
+/// Finds a TrueType sans-serif font on the machine for the interface: the usual files, then fontconfig on Linux, the fonts
 /// folder on Windows and macOS. Only single-font .ttf and .otf files qualify: Raylib reads the first font
 /// of a file, and a collection (.ttc) starts with a header instead.
 /// </summary>
@@ -64,12 +64,20 @@ internal static class FontLocator
         return FromFontconfig(bold, RunFcMatch, File.Exists);
     }
 
-    /// <summary>Asks fontconfig first, then looks in the usual places.</summary>
+    /// <summary>
+    /// Looks in the usual places first, and only then asks fontconfig: starting fc-match costs a good part
+    /// of a tenth of a second per face at every start, and these files are what it answers on most machines.
+    /// </summary>
     public static string? FromFontconfig(bool bold, Func<string, string?> fcMatch, Func<string, bool> exists)
     {
         ArgumentNullException.ThrowIfNull(fcMatch);
+        if (FirstExisting(bold ? LinuxBold : LinuxRegular, exists) is { } known)
+        {
+            return known;
+        }
+
         var found = ParseFcMatch(fcMatch(bold ? "sans-serif:bold" : "sans-serif"));
-        return found != null && exists(found) ? found : FirstExisting(bold ? LinuxBold : LinuxRegular, exists);
+        return found != null && exists(found) ? found : null;
     }
 
     /// <summary>

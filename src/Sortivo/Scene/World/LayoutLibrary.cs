@@ -11,13 +11,6 @@ public static class LayoutLibrary
     /// <summary>Layout indices 0..30: one per difficulty code of the level generator.</summary>
     public const int Count = 31;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     public static string ResourceName(int index) => $"Sortivo.Scene.World.Layouts.Layout{index:00}.json";
 
     /// <summary>The data of one layout, or null (with the reason) when its file is missing or unreadable.</summary>
@@ -33,7 +26,7 @@ public static class LayoutLibrary
         try
         {
             problem = null;
-            return JsonSerializer.Deserialize<LayoutData>(text, Options) ?? throw new JsonException("The file holds null.");
+            return JsonSerializer.Deserialize(text, LayoutJson.Default.LayoutData) ?? throw new JsonException("The file holds null.");
         }
         catch (JsonException e)
         {

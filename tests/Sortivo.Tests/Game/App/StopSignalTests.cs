@@ -49,16 +49,7 @@ public sealed class StopSignalTests : IDisposable
 
     private Process StartGame(params string[] args)
     {
-        // The game's own build sits beside the tests; the test run's dotnet host starts it.
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
-        var info = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sortivo.dll"));
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        game = Process.Start(info)!;
+        game = GameProcess.Start(args);
         return game;
     }
 

@@ -64,6 +64,9 @@ internal sealed class LevelScene : IDisposable
         Display = InterfaceScene.Build(Engine).GetComponent<CanvasScript>()!;
         beforeStart?.Invoke(this);
         Engine.StartScene();
+
+        // What start-up saved is on disk before the test looks.
+        Engine.FinishWrites();
     }
 
     public Engine Engine { get; }
@@ -149,6 +152,7 @@ internal sealed class LevelScene : IDisposable
     /// <summary>Removes the data directory when the scene made it; one handed in belongs to the caller.</summary>
     public void Dispose()
     {
+        Engine.FinishWrites();
         if (!ownsDataDirectory)
         {
             return;

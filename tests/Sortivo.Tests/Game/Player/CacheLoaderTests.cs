@@ -104,6 +104,47 @@ public sealed class CacheLoaderTests
         Assert.False(WritesOn(scene));
     }
 
+    public enum ScriptEdit
+    {
+        LineReplacedInPlace,
+        ListSwappedForAnother,
+        SavedCopyEdited,
+        LineAddedAndTakenAway,
+    }
+
+    [Theory]
+    [InlineData(ScriptEdit.LineReplacedInPlace, true)]
+    [InlineData(ScriptEdit.ListSwappedForAnother, true)]
+    [InlineData(ScriptEdit.SavedCopyEdited, true)]
+    [InlineData(ScriptEdit.LineAddedAndTakenAway, false)]
+    public void EveryKindOfChangeToEitherScript_IsSeen_ButOneUndoneBeforeTheFrame_WritesNothing(ScriptEdit edit, bool writes)
+    {
+        using var scene = Settled();
+        Assert.False(WritesOn(scene));
+
+        var lines = scene.Levels.LevelLines;
+        switch (edit)
+        {
+            case ScriptEdit.LineReplacedInPlace:
+                lines[^1] = lines[^1] + "0";
+                break;
+            case ScriptEdit.ListSwappedForAnother:
+                scene.Levels.LevelLines = [.. lines[..^1], "L9"];
+                break;
+            case ScriptEdit.SavedCopyEdited:
+                scene.Cache.LevelLines[0] = "L0";
+                break;
+            case ScriptEdit.LineAddedAndTakenAway:
+                lines.Add("L4");
+                lines.RemoveAt(lines.Count - 1);
+                break;
+        }
+
+        Assert.Equal(writes, WritesOn(scene));
+        Assert.Equal(scene.Levels.LevelLines, SaveSystem.LoadPlayer(scene.DataDirectory)?.LevelLines ?? scene.Levels.LevelLines.ToArray());
+        Assert.False(WritesOn(scene));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]

@@ -98,6 +98,10 @@ public sealed class GameSettingsTests
     [InlineData("{ \"HouseAdCountdownSeconds\": -1 }", "HouseAdCountdownSeconds")]
     [InlineData("{ \"DownloadLink\": null }", "DownloadLink")]
     [InlineData("{ \"HouseAdForceFailure\": 1 }", "HouseAdForceFailure")]
+    [InlineData("{ \"Msaa\": 8 }", "Msaa")]
+    [InlineData("{ \"Msaa\": 1 }", "Msaa")]
+    [InlineData("{ \"Msaa\": 2.5 }", "Msaa")]
+    [InlineData("{ \"Msaa\": \"4\" }", "Msaa")]
     [InlineData("{ \"Volume\": 101 }", "Volume")]
     [InlineData("{ \"Volume\": -10 }", "Volume")]
     [InlineData("{ \"FullScreen\": \"yes\" }", "FullScreen")]
@@ -117,6 +121,19 @@ public sealed class GameSettingsTests
         Assert.Equal("", settings.ProbeUrl);
         Assert.Equal(new GameSettings().HouseAdFillRate, settings.HouseAdFillRate);
         Assert.Equal(new GameSettings().DownloadLink, settings.DownloadLink);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("{ \"Msaa\": 0 }", 0)]
+    [InlineData("{ \"Msaa\": 2 }", 2)]
+    [InlineData("{ \"Msaa\": 4 }", 4)]
+    public void Msaa_IsTheSamplesGiven_OrLeftToTheGraphics(string? text, int? expected)
+    {
+        var (settings, log) = LoadText(text);
+
+        Assert.Equal(expected, settings.Msaa);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -95,6 +95,9 @@ public sealed class DesktopKeysTests
         scene.Find("Quit").GetComponent<UiButton>()!.Click();
 
         Assert.True(scene.Engine.QuitRequested);
+
+        // The save is written in the background; the host waits for it as the run ends.
+        scene.Engine.FinishWrites();
         Assert.Equal("FR", SaveSystem.LoadPlayer(scene.DataDirectory)!.Language);
     }
 

@@ -23,14 +23,27 @@ public class FontLocatorTests
     [Theory]
     [InlineData(false, "sans-serif", "/fc/Regular.ttf")]
     [InlineData(true, "sans-serif:bold", "/fc/Bold.ttf")]
-    public void Fontconfig_IsAskedForSansSerifOfTheWeight(bool bold, string pattern, string expected)
+    public void WithoutAWellKnownFile_FontconfigIsAskedForSansSerifOfTheWeight(bool bold, string pattern, string expected)
     {
         var asked = new List<string>();
 
-        var found = FontLocator.FromFontconfig(bold, p => { asked.Add(p); return bold ? "/fc/Bold.ttf\n/fc/Regular.ttf\n" : "/fc/Regular.ttf\n"; }, _ => true);
+        var found = FontLocator.FromFontconfig(bold, p => { asked.Add(p); return bold ? "/fc/Bold.ttf\n/fc/Regular.ttf\n" : "/fc/Regular.ttf\n"; }, p => p.StartsWith("/fc/", StringComparison.Ordinal));
 
         Assert.Equal([pattern], asked);
         Assert.Equal(expected, found);
+    }
+
+    [Theory]
+    [InlineData(false, "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")]
+    [InlineData(true, "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")]
+    public void AWellKnownFontFile_IsTakenWithoutStartingFontconfig(bool bold, string expected)
+    {
+        var asked = new List<string>();
+
+        var found = FontLocator.FromFontconfig(bold, p => { asked.Add(p); return "/fc/Other.ttf\n"; }, _ => true);
+
+        Assert.Equal(expected, found);
+        Assert.Empty(asked);
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using Sortivo.Platform.Hosting;
+using Sortivo.Tests.Platform.Rendering;
+using Sortivo.Tests.Support;
+
+namespace Sortivo.Tests.Platform.Hosting;
+
+[Collection(WindowCollection.Name)]
+public sealed class GraphicsRendererTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Apple Software Renderer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Apple M1", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void SoftwareRenderers_AreToldByName(string? renderer, bool software) =>
+        Assert.Equal(software, GraphicsRenderer.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(null, null, 4)]
+    [InlineData(null, "AMD Radeon RX 6600", 4)]
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
+    [InlineData(4, "llvmpipe (LLVM 15.0.6, 256 bits)", 4)]
+    [InlineData(2, null, 2)]
+    [InlineData(0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0)]
+    public void TheSetting_Wins_ElseSoftwareGetsNoMultisampling(int? setting, string? remembered, int samples) =>
+        Assert.Equal(samples, GraphicsRenderer.SamplesFor(setting, remembered));
+
+    [Fact]
+    public void TheRendererName_IsRememberedForTheNextStart_AndAStrayFileIsNotTakenForOne()
+    {
+        using var data = new TempDirectory();
+        Assert.Null(GraphicsRenderer.Remembered(data.Path));
+
+        GraphicsRenderer.Remember(data.Path, "llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", GraphicsRenderer.Remembered(data.Path));
+
+        File.WriteAllText(data.File(GraphicsRenderer.FileName), new string('x', 10_000));
+        Assert.Null(GraphicsRenderer.Remembered(data.Path));
+    }
+
+    [SkippableFact]
+    public void TheWindow_OpensWithTheSamplesAsked_AndRemembersItsRenderer()
+    {
+        // Raylib keeps window flags for the life of the process, so only the multisampled case can be
+        // told apart here; the game's own start without it is checked in a process of its own.
+        Display.Require();
+        using var data = new TempDirectory();
+        var scene = new BoxScene();
+        int? samples = null;
+
+        WindowHost.Run(scene.Engine, new HostOptions { Frames = 2, Msaa = 4, DataDirectory = data.Path, AfterFrame = _ => samples ??= GraphicsRenderer.Samples() });
+
+        Assert.Equal(4, samples);
+        Assert.False(string.IsNullOrEmpty(GraphicsRenderer.Remembered(data.Path)));
+        Assert.Contains(scene.Engine.Log.Entries, e => e.Message.EndsWith("4 samples a pixel.", StringComparison.Ordinal));
+    }
+}

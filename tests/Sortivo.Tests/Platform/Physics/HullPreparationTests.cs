@@ -1,0 +1,76 @@
+using System.Numerics;
+using Sortivo.Platform;
+using Sortivo.Platform.Physics;
+using Sortivo.Platform.Rendering;
+
+namespace Sortivo.Tests.Platform.Physics;
+
+/// <summary>Mesh hulls worked out while time stands still, as a new layout's are during the camera move.</summary>
+public sealed class HullPreparationTests
+{
+    [Fact]
+    public void HullsOfCollidersMadeWhileTimeStandsStill_AreReadyBeforeTheFirstStep_OncePerMeshAndPlace()
+    {
+        var engine = PhysicsScene.NewEngine();
+        engine.Time.TimeScale = 0;
+        var ring = Ring(64);
+        for (var i = 0; i < 3; i++)
+        {
+            MeshFloor(engine, ring, new Vector3(i * 10, 0, 0));
+        }
+
+        MeshFloor(engine, Mesh.Box, new Vector3(40, 0, 0));
+        Assert.Empty(engine.Physics.Hulls);
+
+        PhysicsScene.Run(engine, 0.5);
+
+        Assert.Equal([Mesh.Box, ring], engine.Physics.Hulls.Keys.Select(k => k.Mesh).OrderBy(m => m.Name));
+    }
+
+    [Fact]
+    public void ABodyLandsOnAPreparedHull_ExactlyAsOnOneBuiltAtTheStep()
+    {
+        Assert.Equal(Drop(prepareFirst: false), Drop(prepareFirst: true));
+    }
+
+    /// <summary>Where a box dropped on a mesh floor is after two seconds.</summary>
+    private static (Vector3, Quaternion) Drop(bool prepareFirst)
+    {
+        var engine = PhysicsScene.NewEngine();
+        MeshFloor(engine, Ring(48), Vector3.Zero);
+        if (prepareFirst)
+        {
+            engine.Time.TimeScale = 0;
+            PhysicsScene.Run(engine, 0.2);
+            Assert.Single(engine.Physics.Hulls);
+            engine.Time.TimeScale = 1;
+        }
+
+        var box = PhysicsScene.Body(engine, "Box", new Vector3(0.3f, 3, 0.1f), new Vector3(1, 1, 1));
+        box.GameObject.Transform.EulerAngles = new Vector3(10, 20, 30);
+        PhysicsScene.Run(engine, 2);
+        return (box.Transform.Position, box.Transform.Rotation);
+    }
+
+    private static void MeshFloor(Engine engine, Mesh mesh, Vector3 position)
+    {
+        var floor = engine.CreateObject("Floor");
+        floor.Transform.Position = position;
+        floor.Transform.LocalScale = new Vector3(6, 1, 6);
+        floor.AddComponent<MeshCollider>().Mesh = mesh;
+    }
+
+    /// <summary>A flat disc of <paramref name="points"/> rim points and some thickness: a hull with real work in it.</summary>
+    private static Mesh Ring(int points)
+    {
+        var vertices = new List<Vector3>();
+        for (var i = 0; i < points; i++)
+        {
+            var angle = i * MathF.Tau / points;
+            vertices.Add(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)));
+            vertices.Add(new Vector3(MathF.Cos(angle), -0.5f, MathF.Sin(angle)));
+        }
+
+        return new Mesh("Ring", [.. vertices], [.. vertices.Select(_ => Vector3.UnitY)], [0, 1, 2]);
+    }
+}
