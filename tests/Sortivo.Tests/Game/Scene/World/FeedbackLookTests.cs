@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Boxes;
 using Sortivo.Level;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
@@ -12,7 +13,9 @@ namespace Sortivo.Tests.Game.Scene.World;
 
 /// <summary>
 /// The game in its default window, a tenth of a second after three things at once: a parcel dropped
-/// on a pad of another colour, one dropped on its own pad, and one let go off the right side. The
+/// on a pad of another colour, one dropped on its own pad, and one let go off the right side (the
+/// picture is taken a fixed number of frames after the escape shows, whichever step physics finds it
+/// in, and after a few frames drawn, so it is never the window's first picture). The
 /// mistakes must be unmistakable in the picture, the right drop must not look like them, and the one
 /// fail mark still free must look free. Set SORTIVO_SHOT_DIR to keep the picture.
 /// </summary>
@@ -47,17 +50,28 @@ public sealed class FeedbackLookTests : IDisposable
         var camera = engine.MainCamera();
         GameObject? wrongPad = null, rightPad = null;
         GameObject? runaway = null;
+        long? escapeShown = null;
 
         var path = Path.Combine(folder, "shot.png");
         WindowHost.Run(engine, new HostOptions
         {
             Width = 540,
             Height = 960,
-            Frames = Start + 8,
+            Frames = Start + 60,
             ScreenshotPath = path,
-            DrawFrame = DrawFrames.LastOnly,
+            DrawFrame = e => escapeShown is long shown && e.Time.FrameCount >= shown + 2,
             AfterFrame = e =>
             {
+                if (runaway != null && escapeShown == null && levels.CurrentLevel!.GetComponentInChildren<EdgeFlash>() is { Showing: true })
+                {
+                    escapeShown = e.Time.FrameCount;
+                }
+
+                if (e.Time.FrameCount == escapeShown + 5)
+                {
+                    e.Quit();
+                }
+
                 switch (e.Time.FrameCount)
                 {
                     case 40:
@@ -81,6 +95,7 @@ public sealed class FeedbackLookTests : IDisposable
             },
         });
 
+        Assert.NotNull(escapeShown);
         var shot = Screenshot.Load(path);
         Keep(path);
         Assert.Equal(2, levels.LevelXFails);
