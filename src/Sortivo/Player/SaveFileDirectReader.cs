@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using static Sortivo.Player.SaveRecordShape;
 
 namespace Sortivo.Player;
 
@@ -12,41 +13,7 @@ namespace Sortivo.Player;
 /// </summary>
 internal static class SaveFileDirectReader
 {
-    private const byte SerializedStreamHeader = 0;
-    private const byte ClassWithMembersAndTypes = 5;
-    private const byte BinaryObjectString = 6;
-    private const byte MemberReference = 9;
-    private const byte ObjectNull = 10;
-    private const byte MessageEnd = 11;
-    private const byte BinaryLibrary = 12;
-    private const byte ObjectNullMultiple256 = 13;
-    private const byte ObjectNullMultiple = 14;
-    private const byte ArraySingleString = 17;
-
-    private const byte MemberPrimitive = 0;
-    private const byte MemberString = 1;
-    private const byte MemberStringArray = 6;
-    private const byte PrimitiveBoolean = 1;
-    private const byte PrimitiveInt32 = 8;
-
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    /// <summary>The members in the order and with the kinds the writer gives them.</summary>
-    private static readonly (string Name, byte Kind, byte PrimitiveKind)[] Members =
-    [
-        (nameof(PlayerData.Level), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.VolumeEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.VibrateEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.AdsEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.XRemove), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.RestartAmount), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.AdCountdownNext), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.AdCountdownRestart), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.LevelLines), MemberStringArray, 0),
-        (nameof(PlayerData.Rated), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.LastAskRate), MemberString, 0),
-        (nameof(PlayerData.Language), MemberString, 0),
-    ];
 
     /// <summary>The record, when <paramref name="bytes"/> hold exactly the game's shape; otherwise false, and the general reader is asked.</summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out PlayerData? data)

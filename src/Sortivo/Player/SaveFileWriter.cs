@@ -1,3 +1,5 @@
+using static Sortivo.Player.SaveRecordShape;
+
 namespace Sortivo.Player;
 
 /// <summary>
@@ -14,45 +16,11 @@ public static class SaveFileWriter
     /// <summary>The class name in the file: bare, without the namespace the type has in code.</summary>
     public const string ClassName = "PlayerData";
 
-    // Record kinds as the format numbers them.
-    private const byte SerializedStreamHeader = 0;
-    private const byte ClassWithMembersAndTypes = 5;
-    private const byte BinaryObjectString = 6;
-    private const byte MemberReference = 9;
-    private const byte ObjectNull = 10;
-    private const byte MessageEnd = 11;
-    private const byte BinaryLibrary = 12;
-    private const byte ArraySingleString = 17;
-
-    // Member kinds and the primitive kinds used with them.
-    private const byte MemberPrimitive = 0;
-    private const byte MemberString = 1;
-    private const byte MemberStringArray = 6;
-    private const byte PrimitiveBoolean = 1;
-    private const byte PrimitiveInt32 = 8;
-
     // Ids are positive and unique within the stream; strings take theirs from FirstStringId upward.
     private const int RecordId = 1;
     private const int LibraryId = 2;
     private const int ArrayId = 3;
     private const int FirstStringId = 4;
-
-    /// <summary>The members in field order, with their kind and, for primitives, the primitive kind.</summary>
-    private static readonly (string Name, byte Kind, byte PrimitiveKind)[] Members =
-    [
-        (nameof(PlayerData.Level), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.VolumeEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.VibrateEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.AdsEnabled), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.XRemove), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.RestartAmount), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.AdCountdownNext), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.AdCountdownRestart), MemberPrimitive, PrimitiveInt32),
-        (nameof(PlayerData.LevelLines), MemberStringArray, 0),
-        (nameof(PlayerData.Rated), MemberPrimitive, PrimitiveBoolean),
-        (nameof(PlayerData.LastAskRate), MemberString, 0),
-        (nameof(PlayerData.Language), MemberString, 0),
-    ];
 
     /// <summary>Writes the whole stream; the stream stays open. Strings go out as length-prefixed UTF-8, as BinaryWriter writes them.</summary>
     public static void Write(Stream stream, PlayerData data)
