@@ -58,6 +58,9 @@ public sealed partial class LayoutBuilder
     /// <summary>The lane lines of the layout being built, all in one mesh: one draw for all of them.</summary>
     private SceneMeshes.MeshBuilder paint = new();
 
+    /// <summary>The outer ends of the layout's lanes and the way each belt leaves there: each gets a feeder.</summary>
+    private readonly List<(Vector3 End, Vector3 Outward)> ends = [];
+
     public LayoutBuilder(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -75,6 +78,7 @@ public sealed partial class LayoutBuilder
         beltMaterials.Clear();
         AddFloor(root);
         paint = new SceneMeshes.MeshBuilder();
+        ends.Clear();
         for (var i = 0; i < data.Lanes.Count; i++)
         {
             AddLane(root, layout, data.Lanes[i], i);
@@ -87,6 +91,7 @@ public sealed partial class LayoutBuilder
             layout.Outlines.Add(AddOutline(root, data.Outlines[i], data.PadSize, i));
         }
 
+        Feeders.AddTo(engine, root, ends);
         EdgeFlash.AddTo(root);
         Scenery.AddTo(engine, root);
         return root;
@@ -129,6 +134,8 @@ public sealed partial class LayoutBuilder
             (position, heading) = AddPiece(lanePart, piece, position, heading);
         }
 
+        ends.Add((start, -SceneMeshes.Heading(lane.Heading)));
+        ends.Add((position, SceneMeshes.Heading(heading)));
         var spawnLift = new Vector3(0, SpawnHeight, 0);
         layout.FrontSpawns.Add(start + (SceneMeshes.Heading(lane.Heading) * SpawnInset) + spawnLift);
         layout.BackSpawns.Add(position - (SceneMeshes.Heading(heading) * SpawnInset) + spawnLift);

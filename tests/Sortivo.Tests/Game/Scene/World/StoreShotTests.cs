@@ -74,6 +74,46 @@ public sealed class StoreShotTests : IDisposable
         var floor = Median(FloorPoints(layout).Select(p => Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(p)))));
         Assert.True(belt < floor, $"{name}: belts ({belt}) are not darker than the floor ({floor})");
         Assert.True(shot.DistinctColors() > 400, $"{name}: the picture is nearly flat");
+        AssertFeederMouths(name, shot, camera, layout, expectAll: width > height);
+    }
+
+    /// <summary>
+    /// Where a belt's end is in view, a feeder stands over it with its dark mouth just behind the spawn
+    /// point; a wide window sees every end of the layout.
+    /// </summary>
+    private static void AssertFeederMouths(string name, Screenshot shot, Camera camera, GameObject layout, bool expectAll)
+    {
+        var lanes = layout.GetComponent<IndividualLevelManager>()!;
+        var seen = 0;
+        foreach (var spawn in lanes.FrontSpawns.Concat(lanes.BackSpawns))
+        {
+            var world = layout.Transform.TransformPoint(spawn);
+            var outward = new Vector3(MathF.Sign(spawn.X), 0, 0);
+            var mouth = world + (outward * (LayoutBuilder.SpawnInset - ((Feeders.MouthInset + 0.15f) / 2)));
+            var at = camera.WorldToScreenPoint(new Vector3(mouth.X, 0.95f, mouth.Z));
+            if (at.X < 20 || at.X > shot.Width - 20 || at.Y < 20 || at.Y > shot.Height - 20)
+            {
+                continue;
+            }
+
+            var dark = 0;
+            for (var dy = -14; dy <= 14; dy++)
+            {
+                for (var dx = -14; dx <= 14; dx++)
+                {
+                    var (r, g, b) = shot.AtScreenPoint(at + new Vector3(dx, dy, 0));
+                    dark += Math.Max(r, Math.Max(g, b)) < 25 ? 1 : 0;
+                }
+            }
+
+            Assert.True(dark > 60, $"{name}: only {dark} dark pixels where the feeder's mouth should be, at {at} behind {world}");
+            seen++;
+        }
+
+        if (expectAll)
+        {
+            Assert.Equal(lanes.FrontSpawns.Count + lanes.BackSpawns.Count, seen);
+        }
     }
 
     /// <summary>
