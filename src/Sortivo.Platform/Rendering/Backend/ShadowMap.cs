@@ -4,12 +4,17 @@ using Raylib_cs;
 namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
-/// The sun's depth picture of the ground round the view: a small depth texture and the program that
-/// fills it. Small on purpose, and read with a few taps, so it stays cheap on software OpenGL.
+/// The sun's depth picture of the ground round the view: a depth texture and the program that fills it.
+/// It is drawn again only when the view, the sun or a fixed caster moves, so its size costs little
+/// frame by frame; read with a few taps, it stays cheap on software OpenGL.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 512;
+    /// <summary>
+    /// Texels a side: fine enough that a long curved rail's shadow in a wide window steps by less than a
+    /// pixel, where a coarser map shows a staircase along it.
+    /// </summary>
+    public const int Size = 2048;
 
     private const string VertexSource = """
         #version 330

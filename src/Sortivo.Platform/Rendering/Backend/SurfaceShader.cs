@@ -36,7 +36,7 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = $$"""
         #version 330
         in vec3 fragLocal;
         in vec3 fragWorld;
@@ -63,7 +63,7 @@ internal sealed class SurfaceShader : IDisposable
         const float EdgeWidth = 0.05;
         const float EdgeShade = 0.7;
         const float StripeShade = 0.62;
-        const float ShadowSize = 512.0; // ShadowMap.Size
+        const float ShadowSize = {{ShadowMap.Size}}.0;
 
         // A cheap arithmetic hash (no sine), 0 to 1.
         float hash(vec2 p)

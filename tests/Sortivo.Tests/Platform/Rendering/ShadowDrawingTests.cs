@@ -85,6 +85,51 @@ public sealed class ShadowDrawingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A long wall at a slant, seen as the game sees its floor in a wide window: the far edge of its
+    /// shadow on the floor is a straight line, not a staircase of shadow-map texels. Each column's edge
+    /// is found to a fraction of a pixel where the brightness crosses halfway from shade to sun; on a
+    /// smooth edge those points lie on one line.
+    /// </summary>
+    [SkippableFact]
+    public void LongSlantedEdge_CastsAShadowWhoseEdgeIsStraight_InAWideView()
+    {
+        Display.Require();
+        var (engine, camera) = Scene(withSun: true, orthographicSize: 10);
+        var wall = Block(engine, "Wall", new Vector3(0, 0.8f, 0), new Vector3(16, 1.6f, 0.2f), castShadows: false);
+        wall.Transform.EulerAngles = new Vector3(0, 12, 0);
+        wall.GetComponent<MeshRenderer>()!.InShadowMap = true;
+
+        var shot = shots.Take(engine, 1280, 720);
+
+        var lit = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(0, 0, -4))));
+        var shade = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(0, 0, 0.85f))));
+        Assert.True(shade < lit - 60, $"no shadow beside the wall: {shade} against {lit}");
+        var edges = new List<Vector2>();
+        for (var x = -5f; x <= 5f; x += 0.05f)
+        {
+            // Up the screen from inside the shadow until the floor is lit again.
+            var from = camera.WorldToScreenPoint(new Vector3(x, 0, (x * -MathF.Tan(12 * MathF.PI / 180)) + 0.8f));
+            var column = (int)from.X;
+            float? edge = null;
+            for (var y = (int)from.Y; y < (int)from.Y + 60 && edge == null; y++)
+            {
+                var (a, b) = (Brightness(shot[column, shot.Height - 1 - y]), Brightness(shot[column, shot.Height - 2 - y]));
+                var half = (lit + shade) / 2f;
+                if (a < half && b >= half)
+                {
+                    edge = y + ((half - a) / (float)(b - a));
+                }
+            }
+
+            Assert.True(edge != null, $"no edge to the shadow in column {column}");
+            edges.Add(new Vector2(column, edge!.Value));
+        }
+
+        var residual = LineResidual(edges.DistinctBy(e => e.X).ToList());
+        Assert.True(residual < 0.28f, $"the shadow's edge strays {residual:F2} pixels (root mean square) from a straight line");
+    }
+
     [SkippableFact]
     public void WithoutASun_NothingCastsAShadow()
     {
@@ -99,10 +144,10 @@ public sealed class ShadowDrawingTests : IDisposable
         Assert.True(Math.Abs(near - far) <= 6, $"{near} beside the box, {far} far from it");
     }
 
-    private static (Engine Engine, Camera Camera) Scene(bool withSun)
+    private static (Engine Engine, Camera Camera) Scene(bool withSun, float orthographicSize = 5)
     {
         var engine = TestEngine.Create(new EngineOptions());
-        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize: 5);
+        var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize);
         if (withSun)
         {
             var sun = engine.CreateObject("Sun");
@@ -126,4 +171,12 @@ public sealed class ShadowDrawingTests : IDisposable
     }
 
     private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+
+    /// <summary>Root mean square distance, in y, of the points from their least-squares line.</summary>
+    private static float LineResidual(List<Vector2> points)
+    {
+        var (mx, my) = (points.Average(p => p.X), points.Average(p => p.Y));
+        var slope = points.Sum(p => (p.X - mx) * (p.Y - my)) / points.Sum(p => (p.X - mx) * (p.X - mx));
+        return MathF.Sqrt(points.Average(p => MathF.Pow(p.Y - (my + (slope * (p.X - mx))), 2)));
+    }
 }
