@@ -21,6 +21,12 @@ public sealed class PadBay : Component
     public const float RimInset = 0.07f;
 
     private const float RimShade = 0.78f;
+
+    /// <summary>The one's flag slants down to the left from the top of its stem.</summary>
+    private const float FlagHeading = 49f;
+
+    private static readonly Vector3 OneStem = new(0.175f, 0, 0);
+    private static readonly Vector3 OneFlag = new(0.12f, 0, 0.095f);
     private const float BounceSeconds = 0.35f;
 
     public SpriteRenderer? Pad;
@@ -191,27 +197,28 @@ public sealed class PadBay : Component
         renderer.InShadowMap = true;
         bay.Rim = renderer;
 
-        // "+1" in white on a dark edge, so it reads on any pad and on the floor.
+        // "+1" in white on a dark edge, so it reads on any pad and on the floor. The one is drawn with
+        // its flag: a bare bar reads as a capital I at this size.
         var plus = outline.CreateChild("Plus one");
         plus.SetActive(false);
         bay.Plus = plus;
-        foreach (var (name, shape, at, size, colour, thickness) in new[]
+        var edge = new Color(0.1f, 0.12f, 0.2f);
+        foreach (var (name, shape, at, size, heading, colour, thickness) in new[]
         {
-            ("Plus edge", SpriteShape.Cross, new Vector3(-0.14f, 0, 0), 0.3f, new Color(0.1f, 0.12f, 0.2f), 0.36f),
-            ("One edge", SpriteShape.RoundedRectangle, new Vector3(0.14f, 0, 0), 0f, new Color(0.1f, 0.12f, 0.2f), 0f),
-            ("Plus", SpriteShape.Cross, new Vector3(-0.14f, 0.002f, 0), 0.24f, Color.White, 0.24f),
-            ("One", SpriteShape.RoundedRectangle, new Vector3(0.14f, 0.002f, 0), 0f, Color.White, 0f),
+            ("Plus edge", SpriteShape.Cross, new Vector3(-0.14f, 0, 0), new Vector2(0.3f), 45f, edge, 0.36f),
+            ("One edge", SpriteShape.RoundedRectangle, OneStem, new Vector2(0.11f, 0.34f), 0f, edge, 0f),
+            ("Flag edge", SpriteShape.RoundedRectangle, OneFlag, new Vector2(0.11f, 0.16f), FlagHeading, edge, 0f),
+            ("Plus", SpriteShape.Cross, new Vector3(-0.14f, 0.002f, 0), new Vector2(0.24f), 45f, Color.White, 0.24f),
+            ("One", SpriteShape.RoundedRectangle, OneStem + new Vector3(0, 0.002f, 0), new Vector2(0.06f, 0.28f), 0f, Color.White, 0f),
+            ("Flag", SpriteShape.RoundedRectangle, OneFlag + new Vector3(0, 0.002f, 0), new Vector2(0.06f, 0.11f), FlagHeading, Color.White, 0f),
         })
         {
             var part = plus.CreateChild(name);
             part.Transform.LocalPosition = at;
-            var edge = name.EndsWith("edge", StringComparison.Ordinal);
-            part.Transform.LocalScale = shape == SpriteShape.Cross
-                ? new Vector3(size, 1, size)
-                : edge ? new Vector3(0.11f, 1, 0.34f) : new Vector3(0.06f, 1, 0.28f);
+            part.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
 
             // A cross turned an eighth is a plus.
-            part.Transform.LocalEulerAngles = shape == SpriteShape.Cross ? new Vector3(0, 45, 0) : Vector3.Zero;
+            part.Transform.LocalEulerAngles = new Vector3(0, heading, 0);
             var sprite = part.AddComponent<SpriteRenderer>();
             sprite.Sprite = new Sprite(name, shape, 1f);
             sprite.Color = colour;
