@@ -128,7 +128,7 @@ public sealed class PadBay : Component
         }
 
         var breath = 0.5f + (0.5f * MathF.Sin(clock * MathF.Tau * 1.6f));
-        Glow.Color = shownColour.WithAlpha(glow * (0.45f + (0.35f * breath)));
+        Glow.Color = GlowTint(shownColour).WithAlpha(glow * (0.45f + (0.35f * breath)));
         var scale = 1.3f + (0.08f * breath);
         Glow.Transform.LocalScale = new Vector3(scale, 1, scale);
     }
@@ -174,6 +174,27 @@ public sealed class PadBay : Component
         {
             part.Color = part.Color.WithAlpha(alpha);
         }
+    }
+
+    /// <summary>
+    /// The colour a bay's glow shines in: its own colour, except that a dark one (navy, black) is lifted
+    /// to a pale light of its hue, since a dark glow on the light floor reads as a halo, not as light.
+    /// </summary>
+    public static Color GlowTint(Color pad)
+    {
+        var luminance = (0.2126f * pad.R) + (0.7152f * pad.G) + (0.0722f * pad.B);
+        var lift = Math.Clamp((0.2f - luminance) / 0.04f, 0, 1);
+        if (lift <= 0)
+        {
+            return pad;
+        }
+
+        // Brightest at the same hue, then most of the way to white: navy becomes a pale blue, black a
+        // warm white; the few colours between are eased across.
+        var peak = MathF.Max(MathF.Max(pad.R, pad.G), MathF.Max(pad.B, 1e-4f));
+        var t = lift * lift * (3 - (2 * lift));
+        float Lit(float channel) => channel + (((channel / peak) + ((1 - (channel / peak)) * 0.65f) - channel) * t);
+        return new Color(Lit(pad.R), Lit(pad.G), Lit(pad.B), pad.A);
     }
 
     private static float MoveTowards(float from, float to, float step) =>

@@ -118,7 +118,7 @@ public sealed class StoreShotTests : IDisposable
 
     /// <summary>
     /// A parcel held up over the field: the bay of its colour glows round its rim, the other bay does
-    /// not, and the parcel's soft shadow lies on the ground below it.
+    /// not, and a dark bay's glow is light, not a dark halo on the floor.
     /// </summary>
     [SkippableFact]
     public void HeldParcel_LightsTheBayOfItsColour()
@@ -148,19 +148,33 @@ public sealed class StoreShotTests : IDisposable
         var camera = engine.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         var layout = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!.CurrentLevel!;
         var rings = new List<(bool Match, int Count)>();
+        var floor = Median(FloorPoints(layout).Select(p => Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(p)))));
         foreach (var pad in layout.GetComponent<IndividualLevelManager>()!.Outlines.Where(o => o.ActiveInHierarchy))
         {
             var colour = pad.GetComponent<SpriteRenderer>()!.Color;
+            var tint = PadBay.GlowTint(colour);
             var half = pad.Transform.LossyScale.X / 2;
             var count = 0;
+            var ring = new List<int>();
             for (var a = 0; a < 96; a++)
             {
                 var (sin, cos) = MathF.SinCos(a * MathF.Tau / 96);
                 foreach (var reach in new[] { 1.12f, 1.2f })
                 {
                     var c = shot.AtScreenPoint(camera.WorldToScreenPoint(pad.Transform.Position + (new Vector3(cos, 0, sin) * half * reach)));
-                    count += Vector3.Distance(new Vector3(c.R, c.G, c.B), new Vector3(colour.R, colour.G, colour.B) * 255f) < 110 ? 1 : 0;
+                    count += Vector3.Distance(new Vector3(c.R, c.G, c.B), new Vector3(tint.R, tint.G, tint.B) * 255f) < 110 ? 1 : 0;
                 }
+
+                var glowAt = shot.AtScreenPoint(camera.WorldToScreenPoint(pad.Transform.Position + (new Vector3(cos, 0, sin) * half * 1.2f)));
+                ring.Add(Brightness(glowAt));
+            }
+
+            // Light round a dark bay, not a dark halo: its glow must not darken the floor it lies on.
+            var dark = (0.2126f * colour.R) + (0.7152f * colour.G) + (0.0722f * colour.B) < 0.3f;
+            if (pad.Tag == held.Tag && dark)
+            {
+                var glowing = Median(ring);
+                Assert.True(glowing >= floor - 12, $"the glow round the dark bay {colour} darkens the floor: {glowing} against {floor}");
             }
 
             rings.Add((pad.Tag == held.Tag, count));
@@ -169,7 +183,7 @@ public sealed class StoreShotTests : IDisposable
         Assert.Contains(rings, r => r.Match);
         var lit = rings.Where(r => r.Match).Max(r => r.Count);
         var unlit = rings.Where(r => !r.Match).Select(r => r.Count).DefaultIfEmpty(0).Max();
-        Assert.True(lit > 40 && lit > unlit * 2, $"round the held parcel's bay {lit} pixels of its colour, round the others at most {unlit}");
+        Assert.True(lit > 40 && lit > unlit * 2, $"round the held parcel's bay {lit} pixels of its glow, round the others at most {unlit}");
     }
 
     public static TheoryData<string, string> Menus() => new()
