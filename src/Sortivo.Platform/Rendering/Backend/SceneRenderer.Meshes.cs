@@ -14,9 +14,10 @@ internal sealed partial class SceneRenderer
         transparent.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var view = ViewBox(camera);
         foreach (var renderer in renderers)
         {
-            if (Upload(renderer.Mesh) is not { } upload)
+            if (Upload(renderer.Mesh) is not { } upload || !InView(view, renderer, upload))
             {
                 continue;
             }
@@ -56,6 +57,37 @@ internal sealed partial class SceneRenderer
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The camera's window on the world, a little enlarged: pieces wholly outside it are not drawn, since
+    /// on software OpenGL even a draw that lands off screen costs its setup. The margin covers a shake of
+    /// the image and a drawn pose that leans a piece past its mesh.
+    /// </summary>
+    private (Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) ViewBox(Camera camera)
+    {
+        var halfHeight = RaylibSpace.HalfHeight(camera);
+        var aspect = float.IsFinite(camera.Aspect) && camera.Aspect > 0 ? camera.Aspect : 1f;
+        var margin = 1f + (2 * halfHeight * engine.Vibration.OffsetFor(engine.Screen.Height).Length() / Math.Max(1, engine.Screen.Height));
+        var t = camera.Transform;
+        return (t.Position, t.Right, t.Up, (halfHeight * aspect) + margin, halfHeight + margin);
+    }
+
+    private static bool InView((Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) view, MeshRenderer renderer, UploadedMesh upload)
+    {
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var (low, high) = (upload.BoundsMin, upload.BoundsMax);
+        var (minX, maxX, minY, maxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z);
+            var offset = Vector3.Transform(corner, world) - view.Eye;
+            var (x, y) = (Vector3.Dot(offset, view.Right), Vector3.Dot(offset, view.Up));
+            (minX, maxX, minY, maxY) = (MathF.Min(minX, x), MathF.Max(maxX, x), MathF.Min(minY, y), MathF.Max(maxY, y));
+        }
+
+        // A transform gone to NaN compares false everywhere, so it still draws rather than vanishing.
+        return !(maxX < -view.HalfWidth || minX > view.HalfWidth || maxY < -view.HalfHeight || minY > view.HalfHeight);
     }
 
     /// <summary>See-through surfaces last, farthest first, without writing depth.</summary>
