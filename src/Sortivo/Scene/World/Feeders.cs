@@ -18,8 +18,11 @@ public static class Feeders
     /// <summary>How far inside a belt's end the foot of the mouth lies: behind the spawn point.</summary>
     public const float MouthInset = 1.2f;
 
-    /// <summary>How far past a belt's end the hood reaches, clear of the scenery's pallets.</summary>
-    public const float BackReach = 1.4f;
+    /// <summary>
+    /// How far past a belt's end the hood reaches: far enough to cover the parcels a belt carries off its
+    /// end onto the floor, so they lie inside the machine rather than behind it.
+    /// </summary>
+    public const float BackReach = 2.6f;
 
     /// <summary>Half the hood's width across the belt.</summary>
     public const float HalfWidth = 1.45f;
@@ -106,9 +109,17 @@ public static class Feeders
         // Hazard stripes along the lintel over the mouth, and a lamp that says the feeder is running.
         Stripes(builder, at, -MouthTop, 0.25f, RoofTop + 0.004f);
         builder.Part = (int)Part.Trim;
-        at.Block(builder, new Vector3(0.75f, RoofTop, -0.55f), new Vector3(1.2f, RoofTop + 0.12f, 0.55f));
+        at.Block(builder, new Vector3(0.8f, RoofTop, -0.55f), new Vector3(1.25f, RoofTop + 0.12f, 0.55f));
         builder.Part = (int)Part.Lamp;
-        at.Block(builder, new Vector3(0.9f, RoofTop + 0.12f, -0.12f), new Vector3(1.05f, RoofTop + 0.2f, 0.12f));
+        at.Block(builder, new Vector3(0.95f, RoofTop + 0.12f, -0.12f), new Vector3(1.1f, RoofTop + 0.2f, 0.12f));
+
+        // Vent slats on the back of the roof.
+        builder.Part = (int)Part.Trim;
+        for (var i = 0; i < 4; i++)
+        {
+            var u = 1.7f + (i * 0.2f);
+            at.Block(builder, new Vector3(u, RoofTop, -0.7f), new Vector3(u + 0.08f, RoofTop + 0.03f, 0.7f));
+        }
     }
 
     /// <summary>Rubber strips down the slope, a little proud of the dark inside, ending short of the foot so a slot shows.</summary>

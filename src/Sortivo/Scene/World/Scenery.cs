@@ -13,8 +13,11 @@ namespace Sortivo.Scene.World;
 /// </summary>
 public static class Scenery
 {
-    /// <summary>Nothing stands nearer the middle than this: the belts end at 11, their drums a little past.</summary>
+    /// <summary>The walkway's inner line: the belts end at 11, and their feeders stand over it.</summary>
     public const float InnerEdge = 11.7f;
+
+    /// <summary>Where the pallets stand, clear of the back of the feeders.</summary>
+    private const float PalletLine = 14.4f;
 
     private const float RackFront = 15.2f;
     private const float RackDepth = 2.2f;
@@ -69,7 +72,7 @@ public static class Scenery
         Walkway(builder, side);
         for (var i = 0; i < 3; i++)
         {
-            Pallet(builder, random, new Vector3(side * 13.4f, 0, -6.5f + (i * 6f) + ((float)random.NextDouble() - 0.5f)));
+            Pallet(builder, random, new Vector3(side * PalletLine, 0, -6.5f + (i * 6f) + ((float)random.NextDouble() - 0.5f)));
         }
 
         Rack(builder, random, side * (RackFront + (RackDepth / 2)));
