@@ -7,7 +7,8 @@ namespace Sortivo.Scene.World;
 
 /// <summary>
 /// Makes a parcel feel handled: a held one leans a little into the way it is carried, and one that lands
-/// squashes onto its base and springs back. It only sets the parcel's drawn pose: the body, its collider
+/// squashes onto its base and springs back, and one let go at a feeder slides out of the feeder's mouth.
+/// It only sets the parcel's drawn pose: the body, its collider
 /// and every rule still see the parcel exactly where physics has it. Scaled time, so a pause holds it.
 /// </summary>
 public sealed class ParcelPose : Component
@@ -18,6 +19,13 @@ public sealed class ParcelPose : Component
 
     /// <summary>A landing at least this fast (units a second, downwards) squashes the parcel.</summary>
     private const float Landing = 2.2f;
+
+    /// <summary>Parcels first seen this far out to a side are let go at a feeder, beyond every playfield.</summary>
+    private const float FeederSide = 9f;
+
+    /// <summary>How long a parcel takes to come out of a feeder's mouth, and from how deep inside.</summary>
+    private const float EmergeSeconds = 0.3f;
+    private const float EmergeDepth = 0.9f;
 
     /// <summary>Half the parcel's height, for the base it squashes onto.</summary>
     public float HalfHeight = 0.5f;
@@ -30,6 +38,8 @@ public sealed class ParcelPose : Component
     private float fall;
     private float squash;
     private float squashSpeed;
+    private float outward;
+    private float age;
 
     /// <summary>How squashed the parcel is drawn now: 0 at rest, up to about 0.2.</summary>
     public float Squash => squash;
@@ -43,7 +53,17 @@ public sealed class ParcelPose : Component
         box = GetComponent<BoxManager>();
     }
 
-    protected override void OnEnable() => seen = false;
+    protected override void OnEnable()
+    {
+        // Posed from the first drawn frame: a spawn comes after the frame's updates.
+        (seen, age) = (false, 0);
+        var position = Transform.Position;
+        outward = MathF.Abs(position.X) > FeederSide ? MathF.Sign(position.X) : 0;
+        if (pose != null)
+        {
+            pose.Local = Local(position);
+        }
+    }
 
     protected override void Update()
     {
@@ -54,6 +74,7 @@ public sealed class ParcelPose : Component
         }
 
         var position = Transform.Position;
+        age += dt;
         var velocity = seen ? (position - last) / dt : Vector3.Zero;
         last = position;
         seen = true;
@@ -89,16 +110,19 @@ public sealed class ParcelPose : Component
     /// <summary>The lean about the parcel's middle and the squash onto its base, taken into its own space.</summary>
     private Matrix4x4 Local(Vector3 centre)
     {
-        if (lean.LengthSquared() < 1e-6f && squash == 0)
+        // Out of the mouth fast, then easing onto the body.
+        var left = outward == 0 ? 0 : MathF.Max(0, 1 - (age / EmergeSeconds));
+        if (lean.LengthSquared() < 1e-6f && squash == 0 && left == 0)
         {
             return Matrix4x4.Identity;
         }
 
+        var emerge = Matrix4x4.CreateTranslation(outward * EmergeDepth * left * left, 0, 0);
         var tilt = lean.LengthSquared() < 1e-6f ? Matrix4x4.Identity : Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(lean), lean.Length());
         var around = Matrix4x4.CreateTranslation(-centre) * tilt * Matrix4x4.CreateTranslation(centre);
         var bottom = centre - new Vector3(0, HalfHeight, 0);
         var squashed = Matrix4x4.CreateTranslation(-bottom) * Matrix4x4.CreateScale(1 + (squash * 0.5f), 1 - squash, 1 + (squash * 0.5f)) * Matrix4x4.CreateTranslation(bottom);
         var world = Transform.LocalToWorldMatrix;
-        return Matrix4x4.Invert(world, out var inverse) ? world * around * squashed * inverse : Matrix4x4.Identity;
+        return Matrix4x4.Invert(world, out var inverse) ? world * around * squashed * emerge * inverse : Matrix4x4.Identity;
     }
 }

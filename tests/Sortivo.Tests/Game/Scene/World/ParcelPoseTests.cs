@@ -55,4 +55,31 @@ public sealed class ParcelPoseTests
         Assert.False(box.GetComponent<DrawPose>()!.Local.IsIdentity, "the lean is not drawn");
         Assert.Equal(start.X + (29 * 0.12f), box.Transform.Position.X, 1);
     }
+
+    /// <summary>
+    /// A parcel let go at a feeder's spawn point is drawn coming out of the feeder's mouth: it starts
+    /// drawn further in under the hood and slides out to where its body is within a third of a second. One
+    /// let go on the field is drawn where it is from the start.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void AParcelLetGoAtAFeeder_IsDrawnComingOutOfIt_AndOneOnTheFieldIsNot(float side)
+    {
+        var scene = new ContentScene();
+        var layout = scene.Place(0).GetComponent<Sortivo.Level.IndividualLevelManager>()!;
+        scene.Play([2], reversed: side > 0);
+        var spawn = side > 0 ? layout.BackSpawns[0] : layout.FrontSpawns[0];
+        var box = scene.Spawn(0, spawn, Vector3.Zero);
+        var onField = scene.Spawn(1, new Vector3(0, 1.2f, -4), Vector3.Zero);
+        Vector3 Drawn(Sortivo.Platform.Scene.GameObject b) => Vector3.Transform(Vector3.Zero, b.GetComponent<DrawPose>()!.Local * b.Transform.LocalToWorldMatrix);
+
+        scene.Engine.StepFrames(1);
+        var first = Drawn(box);
+        Assert.True((first.X - box.Transform.Position.X) * side > 0.5f, $"drawn at {first}, its body at {box.Transform.Position}: not inside the feeder");
+        Assert.InRange(Vector3.Distance(Drawn(onField), onField.Transform.Position), 0, 0.05f);
+
+        scene.Engine.StepFrames(24);
+        Assert.InRange(Vector3.Distance(Drawn(box), box.Transform.Position), 0, 0.05f);
+    }
 }
