@@ -23,8 +23,11 @@ public sealed class ParcelPose : Component
     /// <summary>Parcels first seen this far out to a side are let go at a feeder, beyond every playfield.</summary>
     private const float FeederSide = 9f;
 
-    /// <summary>How long a parcel takes to come out of a feeder's mouth, and from how deep inside.</summary>
-    private const float EmergeSeconds = 0.3f;
+    /// <summary>
+    /// How long a parcel takes to come out of a feeder's mouth, and from how deep inside: about as long
+    /// as its drop from the spawn height onto the belt, which it is drawn without, riding out on the belt.
+    /// </summary>
+    private const float EmergeSeconds = 0.36f;
     private const float EmergeDepth = 0.9f;
 
     /// <summary>Half the parcel's height, for the base it squashes onto.</summary>
@@ -117,7 +120,8 @@ public sealed class ParcelPose : Component
             return Matrix4x4.Identity;
         }
 
-        var emerge = Matrix4x4.CreateTranslation(outward * EmergeDepth * left * left, 0, 0);
+        var drop = left > 0 ? MathF.Min(0, LayoutBuilder.BeltTop + HalfHeight - centre.Y) : 0;
+        var emerge = Matrix4x4.CreateTranslation(outward * EmergeDepth * left * left, drop, 0);
         var tilt = lean.LengthSquared() < 1e-6f ? Matrix4x4.Identity : Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(lean), lean.Length());
         var around = Matrix4x4.CreateTranslation(-centre) * tilt * Matrix4x4.CreateTranslation(centre);
         var bottom = centre - new Vector3(0, HalfHeight, 0);

@@ -58,7 +58,8 @@ public sealed class ParcelPoseTests
 
     /// <summary>
     /// A parcel let go at a feeder's spawn point is drawn coming out of the feeder's mouth: it starts
-    /// drawn further in under the hood and slides out to where its body is within a third of a second. One
+    /// drawn further in under the hood, on the belt, and slides out to where its body is by the time the
+    /// body has dropped onto the belt. One
     /// let go on the field is drawn where it is from the start.
     /// </summary>
     [Theory]
@@ -77,6 +78,9 @@ public sealed class ParcelPoseTests
         scene.Engine.StepFrames(1);
         var first = Drawn(box);
         Assert.True((first.X - box.Transform.Position.X) * side > 0.5f, $"drawn at {first}, its body at {box.Transform.Position}: not inside the feeder");
+
+        // Riding out on the belt, not dropping out of the hood above it.
+        Assert.Equal(LayoutBuilder.BeltTop + (BoxTemplates.Types[0].Size.Y / 2), first.Y, 2);
         Assert.InRange(Vector3.Distance(Drawn(onField), onField.Transform.Position), 0, 0.05f);
 
         scene.Engine.StepFrames(24);
