@@ -30,6 +30,10 @@ public sealed partial class InterfaceScene
         right.Paint(Disc, P.Inset);
         canvasScript.RightLevel = Part(right, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("1", 52, P.Text);
 
+        // The level's numbers count up as each level's display comes in.
+        canvasScript.LeftLevel.GameObject.AddComponent<CountingNumber>().FromZeroWhenShown = true;
+        canvasScript.RightLevel.GameObject.AddComponent<CountingNumber>().FromZeroWhenShown = true;
+
         // The bar's own rectangle is driven by its manager, whose geometry assumes a 322.7-unit track.
         var track = Box(progress, "Track", new Vector2(0, 18), new Vector2(344, 40));
         track.Paint(Pill, P.Track);
