@@ -1,5 +1,11 @@
 using System.Numerics;
 using Sortivo.Platform.Ui;
+using Sortivo.App;
+using Sortivo.App.Autoplay;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Platform.Hosting;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 
@@ -73,6 +79,40 @@ public sealed class InterfaceMotionTests
         Assert.Null(label.Drawn);
         Assert.Equal(drawn.Order().ToList(), drawn);
         Assert.True(drawn.Count > 5, $"the count took {drawn.Count} frames");
+    }
+
+    /// <summary>The whole game, played: once the next level's display comes in, its numbers count up to the new level's.</summary>
+    [Fact]
+    public void TheNextLevelsBadges_CountUpAsItsDisplayComesIn()
+    {
+        using var data = new TempDirectory();
+        var engine = TestEngine.Create(new EngineOptions { Seed = 1, DataDirectory = data.Path });
+        engine.Network.Offline = true;
+        GameScene.Build(engine, startLevel: 26, seed: 1);
+        var player = new AutoPlayer(engine, new RunStats(), 2);
+        var levels = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+        var badge = engine.Roots.Single(r => r.Name == "Display").Transform.FindDescendant("LevelNow")!.GameObject.GetComponentInChildren<UiText>()!;
+        var drawn = new List<int>();
+        HeadlessHost.Run(engine, new HostOptions
+        {
+            Frames = 20_000,
+            AfterFrame = _ =>
+            {
+                player.AfterFrame();
+                if (levels.Level == 27 && levels.GameEnabled)
+                {
+                    drawn.Add(badge.Drawn == null ? -1 : Number(badge.Drawn));
+                }
+            },
+        });
+
+        Assert.Equal("27", badge.Text);
+        var counting = drawn.TakeWhile(n => n >= 0).ToList();
+        Assert.True(counting.Count > 5, $"the badge counted on {counting.Count} frames of the next level");
+        Assert.Equal(counting.Order().ToList(), counting);
+        Assert.InRange(counting[0], 0, 9);
+        Assert.InRange(counting.Max(), 10, 26);
+        Assert.All(drawn.Skip(counting.Count), n => Assert.Equal(-1, n));
     }
 
     private static int Frames(float seconds) => (int)Math.Ceiling(seconds * 60) + 1;
