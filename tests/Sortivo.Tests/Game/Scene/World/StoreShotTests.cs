@@ -182,6 +182,7 @@ public sealed class StoreShotTests : IDisposable
         { "card", "FR", 1280, 720 },
         { "rewarded", "ES", 540, 960 },
         { "rewarded", "PO", 1280, 720 },
+        { "earned", "FR", 540, 960 },
         { "banner", "EN", 540, 960 },
         { "banner", "PO", 1280, 720 },
         { "space", "ES", 540, 960 },
@@ -199,7 +200,7 @@ public sealed class StoreShotTests : IDisposable
     {
         Display.Require();
         HouseAd? advert = null;
-        var (engine, shot) = Run($"{name}-{language.ToLowerInvariant()}", 0, width, height, 230, e =>
+        var (engine, shot) = Run($"{name}-{language.ToLowerInvariant()}", 0, width, height, name == "earned" ? 520 : 230, e =>
         {
             var network = Network(e);
             switch (e.Time.FrameCount)
@@ -221,7 +222,7 @@ public sealed class StoreShotTests : IDisposable
                 case PlayClickFrame:
                     Click(e, "Play");
                     break;
-                case 100 when name is "card" or "rewarded":
+                case 100 when name is "card" or "rewarded" or "earned":
                     advert = name == "card" ? network.CreateInterstitial("shot") : network.CreateRewarded("shot");
                     advert.Load(AdRequest.Build());
                     break;
@@ -242,6 +243,12 @@ public sealed class StoreShotTests : IDisposable
                 AssertShows(shot, card.CloseButton.GameObject, Palette.Choice, 0.3f, name);
                 AssertShows(shot, Part("Countdown badge"), Palette.Gold, 0.3f, name);
                 break;
+            case "earned":
+                // The reward's words stand on the card without the countdown's disc.
+                Assert.Equal("Récompense obtenue", card.CountdownText);
+                Assert.False(Part("Countdown badge").ActiveInHierarchy);
+                AssertShows(shot, Part("Slab"), Palette.Card, 0.3f, name);
+                break;
             case "banner":
                 Assert.True(card.StripShown, "the banner is not up");
                 AssertShows(shot, Part("Banner"), Palette.Card, 0.4f, name);
@@ -254,12 +261,14 @@ public sealed class StoreShotTests : IDisposable
     }
 
     /// <summary>A won level's menu a moment after it pops: the level's number is still counting up to its value.</summary>
-    [SkippableFact]
-    public void WinMenu_CountsTheLevelsNumberUp()
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void WinMenu_CountsTheLevelsNumberUp(int width, int height)
     {
         Display.Require();
         long shownAt = 0;
-        var (engine, _) = Run("counting", 26, 540, 960, 119, e =>
+        var (engine, _) = Run("counting", 26, width, height, 119, e =>
         {
             var levels = e.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
             switch (e.Time.FrameCount)
