@@ -35,6 +35,7 @@ public sealed class HouseAdCard : Component
     private UiText close = null!;
     private HouseAdWords? words;
     private HouseAdLook look = new();
+    private bool built;
 
     // What the look paints, each image with the part of the look it takes.
     private UiImage stripFace = null!, stripEdge = null!, backdrop = null!, slab = null!, face = null!, sheen = null!, badgeDisc = null!, badgeRing = null!, closeFace = null!, closeIcon = null!, closeCross = null!;
@@ -57,7 +58,12 @@ public sealed class HouseAdCard : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             look = value;
-            Paint();
+
+            // Handed over before the card is built, it is painted as the card is.
+            if (built)
+            {
+                Paint();
+            }
         }
     }
 
@@ -117,6 +123,7 @@ public sealed class HouseAdCard : Component
         closeCross = Image(Part(icon, "Cross", new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), Vector2.Zero), Cross);
         close = Label(control, "Close text", Words.Close, 64, new Vector2(66, 0), width: 330);
 
+        built = true;
         Paint();
         strip.SetActive(false);
         card.SetActive(false);
