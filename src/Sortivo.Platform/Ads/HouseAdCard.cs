@@ -12,7 +12,7 @@ namespace Sortivo.Platform.Ads;
 /// </summary>
 public sealed class HouseAdCard : Component
 {
-    /// <summary>Above every canvas the game makes, so an advert really covers the screen.</summary>
+    /// <summary>Above every canvas the game makes, so an advert really covers the screen; the card's own is one above.</summary>
     public const int CardSortOrder = 30000;
 
     /// <summary>
@@ -27,6 +27,7 @@ public sealed class HouseAdCard : Component
 
     private HouseAdNetwork network = null!;
     private GameObject card = null!;
+    private Canvas cardCanvas = null!;
     private GameObject strip = null!;
     private GameObject badge = null!;
     private UiText banner = null!;
@@ -93,7 +94,10 @@ public sealed class HouseAdCard : Component
         stripEdge = Image(edge);
         banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
 
+        // On a canvas of its own, just above the strip's, so it can pop in as it shows.
         card = Part(root, "Card", Vector2.Zero, Vector2.One, Vector2.Zero);
+        cardCanvas = card.AddComponent<Canvas>();
+        cardCanvas.SortOrder = CardSortOrder + 1;
         backdrop = card.AddComponent<UiImage>();
 
         // The card stands off the screen as a slab: its face over a darker foot, a touch lighter above.
@@ -154,6 +158,7 @@ public sealed class HouseAdCard : Component
     private void Paint()
     {
         (stripFace.Color, stripEdge.Color, banner.Color) = (look.Banner, look.BannerEdge, look.BannerText);
+        cardCanvas.PopSeconds = look.PopSeconds;
         (backdrop.Color, slab.Color, face.Color, title.Color) = (look.Backdrop, look.CardEdge, look.Card, look.Text);
         (slab.Sprite, face.Sprite, sheen.Sprite) = (look.Panel, look.Panel, look.Panel);
         (title.Bold, countdown.Bold, close.Bold, banner.Bold) = (look.Bold, look.Bold, look.Bold, false);

@@ -43,6 +43,9 @@ public sealed record HouseAdLook
     /// <summary>The ring round the countdown's disc.</summary>
     public Color BadgeRing { get; init; } = new(1, 1, 1, 0.3f);
 
+    /// <summary>Seconds the card takes to pop in as it shows; 0 puts it up at once.</summary>
+    public float PopSeconds { get; init; }
+
     public Color Banner { get; init; } = new(0.15f, 0.15f, 0.2f);
 
     /// <summary>The line along the banner's top, where it meets the game.</summary>

@@ -45,7 +45,7 @@ public static class InterfacePalette
     /// <summary>
     /// The house advert card and banner in these colours: a card like the menus' over a deep shade, the
     /// close control a free choice with the cross of a mark on it, the countdown on a gold badge as the
-    /// level's number is, and the banner a strip of card.
+    /// level's number is, popping in as the menus do, and the banner a strip of card.
     /// </summary>
     public static HouseAdLook Advert => new()
     {
@@ -62,6 +62,7 @@ public static class InterfacePalette
         Badge = Gold,
         BadgeText = Ink,
         BadgeRing = Inset,
+        PopSeconds = 0.2f,
         Banner = Card,
         BannerEdge = Inset,
         BannerText = Text,

@@ -48,7 +48,8 @@ public sealed class HouseAdCardTests
         Assert.True(card.CardShown);
         Assert.Equal("2", card.CountdownText);
         var canvases = UiDrawOrder.Canvases(engine);
-        Assert.Equal("House adverts", canvases[^1].GameObject.Name);
+        Assert.Equal("Card", canvases[^1].GameObject.Name);
+        Assert.Equal("House adverts", canvases[^1].Transform.Parent!.GameObject.Name);
 
         Run(2.1);
         Assert.Equal("Reward earned", card.CountdownText);
