@@ -23,6 +23,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool InShadowMap { get; set; }
 
+    /// <summary>
+    /// Ground under everything else (a floor): drawn after the other opaque pieces, so where they cover
+    /// it the depth test turns its pixels away before they are shaded.
+    /// </summary>
+    public bool Underlay { get; set; }
+
     public List<Material> SharedMaterials
     {
         get => sharedMaterials;

@@ -12,49 +12,60 @@ internal sealed partial class SceneRenderer
     private void DrawOpaque(Camera camera)
     {
         transparent.Clear();
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
         var view = ViewBox(camera);
-        foreach (var renderer in renderers)
+
+        // Ground last: whatever stands on it has filled the depth buffer, so its covered pixels go unshaded.
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (Upload(renderer.Mesh) is not { } upload || !InView(view, renderer, upload))
+            foreach (var renderer in renderers)
+            {
+                if (renderer.Underlay == (pass == 1))
+                {
+                    DrawOpaque(renderer, view, camera);
+                }
+            }
+        }
+    }
+
+    private void DrawOpaque(MeshRenderer renderer, (Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) view, Camera camera)
+    {
+        if (Upload(renderer.Mesh) is not { } upload || !InView(view, renderer, upload))
+        {
+            return;
+        }
+
+        var materials = renderer.SharedMaterials;
+        if (materials.Count == 0)
+        {
+            for (var part = 0; part < upload.PartCount; part++)
+            {
+                DrawPart(renderer, upload, part, null);
+            }
+
+            return;
+        }
+
+        // Materials past the last sub-mesh all draw over it, so nothing under the last opaque one of
+        // those would show; the see-through ones after it still draw on top.
+        var lastPart = upload.PartCount - 1;
+        var firstOnLastPart = LastOpaque(materials, lastPart);
+        for (var i = 0; i < materials.Count; i++)
+        {
+            if (i >= lastPart && i < firstOnLastPart)
             {
                 continue;
             }
 
-            var materials = renderer.SharedMaterials;
-            if (materials.Count == 0)
+            var material = materials[i];
+            var part = Math.Min(i, lastPart);
+            if (material == null || material.Color.A >= 1f)
             {
-                for (var part = 0; part < upload.PartCount; part++)
-                {
-                    DrawPart(renderer, upload, part, null);
-                }
-
-                continue;
+                DrawPart(renderer, upload, part, material);
             }
-
-            // Materials past the last sub-mesh all draw over it, so nothing under the last opaque one of
-            // those would show; the see-through ones after it still draw on top.
-            var lastPart = upload.PartCount - 1;
-            var firstOnLastPart = LastOpaque(materials, lastPart);
-            for (var i = 0; i < materials.Count; i++)
+            else if (material.Color.A > 0f)
             {
-                if (i >= lastPart && i < firstOnLastPart)
-                {
-                    continue;
-                }
-
-                var material = materials[i];
-                var part = Math.Min(i, lastPart);
-                if (material == null || material.Color.A >= 1f)
-                {
-                    DrawPart(renderer, upload, part, material);
-                }
-                else if (material.Color.A > 0f)
-                {
-                    var depth = Vector3.Dot(renderer.Transform.Position - eye, forward);
-                    transparent.Add((renderer, material, part, depth, transparent.Count));
-                }
+                var depth = Vector3.Dot(renderer.Transform.Position - camera.Transform.Position, camera.Transform.Forward);
+                transparent.Add((renderer, material, part, depth, transparent.Count));
             }
         }
     }

@@ -108,6 +108,7 @@ public sealed partial class LayoutBuilder
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.SharedMaterials = [floorMaterial];
         renderer.Mesh = SceneMeshes.Box(size);
+        renderer.Underlay = true;
     }
 
     /// <summary>
