@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        PhysicsWarmUp.Wait();
         var start = Stopwatch.GetTimestamp();
         foreach (var collider in dirty)
         {

@@ -184,6 +184,7 @@ public sealed partial class PhysicsWorld
     {
         if (dirty.Count > 0)
         {
+            PhysicsWarmUp.Wait();
             foreach (var collider in dirty)
             {
                 collider.Dirty = false;
@@ -358,9 +359,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        Gravity = new Vector3(0, -Gravity, 0),
-        BroadPhaseFilter = new ContactFilter(this),
-    };
+        PhysicsWarmUp.Wait();
+        return new()
+        {
+            Gravity = new Vector3(0, -Gravity, 0),
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+    }
 }

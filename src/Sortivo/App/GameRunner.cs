@@ -2,6 +2,7 @@ using Sortivo.Ads;
 using Sortivo.App.Autoplay;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Physics;
 using Sortivo.Platform.Storage;
 using Sortivo.Player;
 using Sortivo.Scene;
@@ -23,6 +24,8 @@ public static class GameRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        // Physics code is compiled on a worker while the scene is built, not in the first frames of play.
+        PhysicsWarmUp.Start();
         Engine engine;
         try
         {
