@@ -132,6 +132,7 @@ internal static class SaveFileDirectReader
         }
 
         var lines = new string[length];
+        var seen = new SeenLines(length);
 
         var i = 0;
         while (i < length)
@@ -141,7 +142,7 @@ internal static class SaveFileDirectReader
             {
                 case BinaryObjectString:
                     var id = r.Int();
-                    var text = r.Text();
+                    var text = r.Line(ref seen);
                     if (text == null || !ids.Take(id))
                     {
                         return null;
@@ -218,6 +219,32 @@ internal static class SaveFileDirectReader
         }
     }
 
+    /// <summary>
+    /// The lines read last, by their bytes: a script repeats most of its lines (rows of the same small
+    /// numbers), and strings never change, so an equal line shares the string read before instead of
+    /// costing one more. A slot holds the newest line of its hash; a line it does not match is decoded.
+    /// </summary>
+    private struct SeenLines(int lines)
+    {
+        /// <summary>Longer lines are rarely repeated, and comparing them costs nearly what decoding does.</summary>
+        public const int MaxBytes = 128;
+
+        private readonly (int Start, int Length, string Text)[] slots = new (int, int, string)[Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(lines, 1)), 16, 4096)];
+
+        /// <summary>The string read before for the bytes at <paramref name="start"/>, or null.</summary>
+        public readonly string? Find(ReadOnlySpan<byte> all, int start, int length, out int slot)
+        {
+            var line = all.Slice(start, length);
+            var hash = new HashCode();
+            hash.AddBytes(line);
+            slot = hash.ToHashCode() & (slots.Length - 1);
+            var known = slots[slot];
+            return known.Text != null && known.Length == length && all.Slice(known.Start, length).SequenceEqual(line) ? known.Text : null;
+        }
+
+        public readonly void Keep(int slot, int start, int length, string text) => slots[slot] = (start, length, text);
+    }
+
     /// <summary>Reads forward through the bytes; running past the end throws.</summary>
     private ref struct Cursor(ReadOnlySpan<byte> bytes)
     {
@@ -243,25 +270,38 @@ internal static class SaveFileDirectReader
             _ => null,
         };
 
-        /// <summary>A length-prefixed UTF-8 string; null when its length is malformed.</summary>
-        public string? Text()
+        /// <summary>A line of the script: as <see cref="Text"/>, sharing the string of an equal line read before.</summary>
+        public string? Line(ref SeenLines seen)
         {
-            var length = 0;
-            for (var shift = 0; ; shift += 7)
+            var length = Length();
+            if (length < 0 || length > Remaining)
             {
-                if (shift > 28)
-                {
-                    return null;
-                }
+                return null;
+            }
 
-                var part = Byte();
-                length |= (part & 0x7F) << shift;
-                if ((part & 0x80) == 0)
+            string? text;
+            if (length > SeenLines.MaxBytes)
+            {
+                text = StrictUtf8.GetString(bytes.Slice(at, length));
+            }
+            else
+            {
+                text = seen.Find(bytes, at, length, out var slot);
+                if (text == null)
                 {
-                    break;
+                    text = StrictUtf8.GetString(bytes.Slice(at, length));
+                    seen.Keep(slot, at, length, text);
                 }
             }
 
+            at += length;
+            return text;
+        }
+
+        /// <summary>A length-prefixed UTF-8 string; null when its length is malformed.</summary>
+        public string? Text()
+        {
+            var length = Length();
             if (length < 0 || length > Remaining)
             {
                 return null;
@@ -270,6 +310,26 @@ internal static class SaveFileDirectReader
             var text = StrictUtf8.GetString(bytes.Slice(at, length));
             at += length;
             return text;
+        }
+
+        /// <summary>A string's length prefix, seven bits a byte; -1 when it runs over five bytes.</summary>
+        private int Length()
+        {
+            var length = 0;
+            for (var shift = 0; ; shift += 7)
+            {
+                if (shift > 28)
+                {
+                    return -1;
+                }
+
+                var part = Byte();
+                length |= (part & 0x7F) << shift;
+                if ((part & 0x80) == 0)
+                {
+                    return length;
+                }
+            }
         }
     }
 }
