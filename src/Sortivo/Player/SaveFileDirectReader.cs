@@ -132,7 +132,7 @@ internal static class SaveFileDirectReader
         }
 
         var lines = new string[length];
-        var seen = new SeenLines(length);
+        using var seen = new SeenLines(lines);
 
         var i = 0;
         while (i < length)
@@ -142,7 +142,7 @@ internal static class SaveFileDirectReader
             {
                 case BinaryObjectString:
                     var id = r.Int();
-                    var text = r.Line(ref seen);
+                    var text = r.Line(seen, i);
                     if (text == null || !ids.Take(id))
                     {
                         return null;
@@ -220,29 +220,45 @@ internal static class SaveFileDirectReader
     }
 
     /// <summary>
-    /// The lines read last, by their bytes: a script repeats most of its lines (rows of the same small
-    /// numbers), and strings never change, so an equal line shares the string read before instead of
-    /// costing one more. A slot holds the newest line of its hash; a line it does not match is decoded.
+    /// The lines read so far, by the hash of their bytes: a script repeats most of its lines (rows of the
+    /// same small numbers), and strings never change, so an equal line shares the string read before
+    /// instead of costing one more. A slot holds the newest ASCII line of its hash, by its place among the
+    /// lines; a line it does not match is decoded. The table is rented, so a read allocates no more for it.
     /// </summary>
-    private struct SeenLines(int lines)
+    private readonly struct SeenLines : IDisposable
     {
         /// <summary>Longer lines are rarely repeated, and comparing them costs nearly what decoding does.</summary>
         public const int MaxBytes = 128;
 
-        private readonly (int Start, int Length, string Text)[] slots = new (int, int, string)[Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(lines, 1)), 16, 4096)];
+        private readonly string[] lines;
+        private readonly int[] slots;
+        private readonly int mask;
 
-        /// <summary>The string read before for the bytes at <paramref name="start"/>, or null.</summary>
-        public readonly string? Find(ReadOnlySpan<byte> all, int start, int length, out int slot)
+        public SeenLines(string[] lines)
         {
-            var line = all.Slice(start, length);
-            var hash = new HashCode();
-            hash.AddBytes(line);
-            slot = hash.ToHashCode() & (slots.Length - 1);
-            var known = slots[slot];
-            return known.Text != null && known.Length == length && all.Slice(known.Start, length).SequenceEqual(line) ? known.Text : null;
+            this.lines = lines;
+
+            // Twice the lines, so few share a slot; at most 64 Ki slots (256 KB, rented).
+            var size = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(lines.Length, 1) * 2), 16, 1 << 16);
+            slots = System.Buffers.ArrayPool<int>.Shared.Rent(size);
+            Array.Clear(slots, 0, size);
+            mask = size - 1;
         }
 
-        public readonly void Keep(int slot, int start, int length, string text) => slots[slot] = (start, length, text);
+        /// <summary>The string of an equal line read before, or null; <paramref name="slot"/> is where the line goes.</summary>
+        public string? Find(ReadOnlySpan<byte> line, out int slot)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(line);
+            slot = hash.ToHashCode() & mask;
+            var known = slots[slot] - 1;
+            return known >= 0 && System.Text.Ascii.Equals(line, lines[known]) ? lines[known] : null;
+        }
+
+        /// <summary>Keeps line <paramref name="index"/>, which must be ASCII (the only lines <see cref="Find"/> can match).</summary>
+        public void Keep(int slot, int index) => slots[slot] = index + 1;
+
+        public void Dispose() => System.Buffers.ArrayPool<int>.Shared.Return(slots);
     }
 
     /// <summary>Reads forward through the bytes; running past the end throws.</summary>
@@ -270,8 +286,8 @@ internal static class SaveFileDirectReader
             _ => null,
         };
 
-        /// <summary>A line of the script: as <see cref="Text"/>, sharing the string of an equal line read before.</summary>
-        public string? Line(ref SeenLines seen)
+        /// <summary>Line <paramref name="index"/> of the script: as <see cref="Text"/>, sharing the string of an equal line read before.</summary>
+        public string? Line(SeenLines seen, int index)
         {
             var length = Length();
             if (length < 0 || length > Remaining)
@@ -279,22 +295,23 @@ internal static class SaveFileDirectReader
                 return null;
             }
 
-            string? text;
+            var line = bytes.Slice(at, length);
+            at += length;
             if (length > SeenLines.MaxBytes)
             {
-                text = StrictUtf8.GetString(bytes.Slice(at, length));
+                return StrictUtf8.GetString(line);
             }
-            else
+
+            var text = seen.Find(line, out var slot);
+            if (text == null)
             {
-                text = seen.Find(bytes, at, length, out var slot);
-                if (text == null)
+                text = StrictUtf8.GetString(line);
+                if (System.Text.Ascii.IsValid(line))
                 {
-                    text = StrictUtf8.GetString(bytes.Slice(at, length));
-                    seen.Keep(slot, at, length, text);
+                    seen.Keep(slot, index);
                 }
             }
 
-            at += length;
             return text;
         }
 

@@ -64,7 +64,7 @@ public sealed class SaveFileDirectReaderTests
     }
 
     [Fact]
-    public void ManyDistinctAndRepeatedLines_ReadBackExactly_AndARepeatedShortLineSharesOneString()
+    public void ManyDistinctAndRepeatedLines_ReadBackExactly_AndARepeatedShortAsciiLineSharesOneString()
     {
         // More distinct lines than the reader keeps, so lines meet in its slots; long and non-ASCII ones
         // too. Each line comes twice in a row, as rows of a script often do.
@@ -82,7 +82,8 @@ public sealed class SaveFileDirectReaderTests
         for (var i = 1; i < lines.Count; i += 2)
         {
             var shared = ReferenceEquals(data.LevelLines[i - 1], data.LevelLines[i]);
-            Assert.True(shared == (System.Text.Encoding.UTF8.GetByteCount(lines[i]) <= 128), $"line {i}: \"{lines[i]}\" shared {shared}");
+            var sharable = System.Text.Ascii.IsValid(lines[i]) && lines[i].Length <= 128;
+            Assert.True(shared == sharable, $"line {i}: \"{lines[i]}\" shared {shared}");
         }
     }
 
