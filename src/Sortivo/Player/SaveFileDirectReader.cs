@@ -248,11 +248,32 @@ internal static class SaveFileDirectReader
         /// <summary>The string of an equal line read before, or null; <paramref name="slot"/> is where the line goes.</summary>
         public string? Find(ReadOnlySpan<byte> line, out int slot)
         {
-            var hash = new HashCode();
-            hash.AddBytes(line);
-            slot = hash.ToHashCode() & mask;
+            slot = (int)(Hash(line) >> 40) & mask;
             var known = slots[slot] - 1;
             return known >= 0 && System.Text.Ascii.Equals(line, lines[known]) ? lines[known] : null;
+        }
+
+        /// <summary>
+        /// A quick hash of a line's length and its first and last eight bytes, where a script's rows differ:
+        /// lines that differ only in between just miss each other and are decoded, which costs no more than
+        /// having no table.
+        /// </summary>
+        private static ulong Hash(ReadOnlySpan<byte> line)
+        {
+            const ulong Mix = 0x9E3779B97F4A7C15;
+            var hash = (ulong)line.Length * Mix;
+            if (line.Length >= 8)
+            {
+                hash = (hash ^ BinaryPrimitives.ReadUInt64LittleEndian(line)) * Mix;
+                return (hash ^ BinaryPrimitives.ReadUInt64LittleEndian(line[^8..])) * Mix;
+            }
+
+            foreach (var b in line)
+            {
+                hash = (hash ^ b) * Mix;
+            }
+
+            return hash;
         }
 
         /// <summary>Keeps line <paramref name="index"/>, which must be ASCII (the only lines <see cref="Find"/> can match).</summary>
@@ -297,19 +318,17 @@ internal static class SaveFileDirectReader
 
             var line = bytes.Slice(at, length);
             at += length;
-            if (length > SeenLines.MaxBytes)
+            if (length > SeenLines.MaxBytes || !System.Text.Ascii.IsValid(line))
             {
                 return StrictUtf8.GetString(line);
             }
 
+            // ASCII is valid UTF-8 and reads the same as Latin-1, whose decoding only widens the bytes.
             var text = seen.Find(line, out var slot);
             if (text == null)
             {
-                text = StrictUtf8.GetString(line);
-                if (System.Text.Ascii.IsValid(line))
-                {
-                    seen.Keep(slot, index);
-                }
+                text = Encoding.Latin1.GetString(line);
+                seen.Keep(slot, index);
             }
 
             return text;
