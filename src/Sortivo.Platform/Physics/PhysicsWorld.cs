@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Mesh hulls already worked out, by mesh and placement on the body; see <see cref="MeshCollider"/>.</summary>
     internal readonly Dictionary<(Rendering.Mesh Mesh, ShapeFrame Frame), Jitter2.Collision.Shapes.PointCloudShape> Hulls = [];
 
+    /// <summary>Hulls kept for reuse; far more than the scene's meshes and placements.</summary>
+    private const int MaxKnownHulls = 512;
+
+    /// <summary>Hulls being worked out on workers.</summary>
+    private readonly Dictionary<(Rendering.Mesh Mesh, ShapeFrame Frame), Task<Jitter2.Collision.Shapes.PointCloudShape>> hullWork = [];
+
     public const float Gravity = 9.81f;
 
     private readonly Engine engine;
@@ -179,12 +185,82 @@ public sealed partial class PhysicsWorld
 
     internal void RefreshMass(Rigidbody rigidbody) => massDirty.Add(rigidbody);
 
+    /// <summary>
+    /// Starts working out a hull on a worker; false when it is known or already under way. A layout's
+    /// curves are dozens of small hulls of a third of a millisecond each, so they are worked out side by side.
+    /// </summary>
+    internal bool StartHull(Rendering.Mesh mesh, ShapeFrame frame)
+    {
+        var key = (mesh, frame);
+        if (Hulls.ContainsKey(key) || hullWork.ContainsKey(key))
+        {
+            return false;
+        }
+
+        hullWork.Add(key, Task.Run(() => MeshCollider.MakeHull(mesh, frame)));
+        return true;
+    }
+
+    /// <summary>
+    /// The hull for a build: known, or waited for when under way (by the step it is nearly always done), or
+    /// else worked out here. A mesh with no volume throws, as it would have on the worker.
+    /// </summary>
+    internal Jitter2.Collision.Shapes.PointCloudShape TakeHull(Rendering.Mesh mesh, ShapeFrame frame)
+    {
+        var key = (mesh, frame);
+        if (Hulls.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        Jitter2.Collision.Shapes.PointCloudShape hull;
+        if (hullWork.Remove(key, out var work))
+        {
+            hull = work.GetAwaiter().GetResult();
+        }
+        else
+        {
+            hull = MeshCollider.MakeHull(mesh, frame);
+        }
+
+        if (Hulls.Count >= MaxKnownHulls)
+        {
+            // Only a collider rebuilt at ever new scales gets here; the layouts' hulls soon come back.
+            Hulls.Clear();
+        }
+
+        Hulls[key] = hull;
+        return hull;
+    }
+
+    /// <summary>Hulls being worked out on workers now.</summary>
+    internal int HullsUnderWay => hullWork.Count;
+
+    /// <summary>Waits for the hulls under way and keeps them with the known ones.</summary>
+    internal void FinishHullWork()
+    {
+        foreach (var key in hullWork.Keys.ToArray())
+        {
+            try
+            {
+                TakeHull(key.Mesh, key.Frame);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // The build finds the same fault and says so.
+            }
+        }
+    }
+
     /// <summary>Builds what changed since the last step: new, moved-between-bodies and reshaped colliders.</summary>
     private void Flush()
     {
         if (dirty.Count > 0)
         {
+            // Shapes are numbered from one counter for the whole process, and hulls made on workers take
+            // numbers too: all of them are made before the first shape here, so every run numbers alike.
             PhysicsWarmUp.Wait();
+            FinishHullWork();
             foreach (var collider in dirty)
             {
                 collider.Dirty = false;
