@@ -11,6 +11,9 @@ namespace Sortivo.Platform.Hosting;
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>How long before the turn the wait stops sleeping and spins.</summary>
+    private const double SpinSeconds = 0.002;
+
     private long lastTurn = Stopwatch.GetTimestamp();
 
     /// <summary>Seconds between the last two turns: the real time the next step covers; 0 before the first.</summary>
@@ -21,11 +24,19 @@ internal sealed class FramePacer
     {
         if (frameRate > 0)
         {
-            var remaining = (1.0 / frameRate) - Stopwatch.GetElapsedTime(lastTurn).TotalSeconds;
-            if (remaining > 0)
+            var turn = lastTurn + (long)(Stopwatch.Frequency / (double)frameRate);
+            var sleep = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), turn).TotalSeconds - SpinSeconds;
+            if (sleep > 0)
             {
-                // Raylib's own wait: a sleep, then a short spin to the exact moment.
-                Raylib.WaitTime(remaining);
+                // Raylib's wait keeps time by the window's clock, so it is only called with a window open.
+                Raylib.WaitTime(sleep);
+            }
+
+            // A busy machine wakes a sleeper late, so the last stretch is spun: the thread holds its core
+            // through the turn and the frame starts on time.
+            while (Stopwatch.GetTimestamp() < turn)
+            {
+                Thread.SpinWait(64);
             }
         }
 

@@ -9,8 +9,15 @@ namespace Sortivo.App;
 /// </summary>
 public sealed class FrameTimes
 {
-    /// <summary>One frame at 60 frames a second; a longer one is a dropped frame.</summary>
+    /// <summary>One frame at 60 frames a second: the most a frame's own work may take.</summary>
     public const double BudgetMilliseconds = 1000.0 / 60.0;
+
+    /// <summary>
+    /// A frame longer than this from the last one has missed its turn. A window held to 60 a second presents
+    /// each frame a few microseconds after <see cref="BudgetMilliseconds"/> (the pacer's last spin), so a
+    /// frame is counted only past the rounded 16.7 ms, never for that jitter.
+    /// </summary>
+    public const double OverMilliseconds = 16.7;
 
     private readonly List<double> milliseconds = [];
     private readonly List<double> endedAt = [];
@@ -42,14 +49,19 @@ public sealed class FrameTimes
             StartUpSeconds = (DateTime.UtcNow - processStart).TotalSeconds;
         }
 
-        var frame = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, drawingMilliseconds, workMilliseconds);
+        last = now;
+    }
+
+    /// <summary>Ends a frame that took <paramref name="frame"/> ms since the last one.</summary>
+    internal void Add(double frame, double drawingMilliseconds, double? workMilliseconds)
+    {
         milliseconds.Add(frame);
         work.Add(workMilliseconds ?? frame);
         runSeconds += frame / 1000;
         endedAt.Add(runSeconds);
         frameTotal += frame;
         drawingTotal += drawingMilliseconds;
-        last = now;
     }
 
     /// <summary>The part of the run's time spent drawing, 0 to 1.</summary>
@@ -58,9 +70,9 @@ public sealed class FrameTimes
     /// <summary>The longest frame after the first (which carries the scene's start).</summary>
     public double WorstInPlay => milliseconds.Count > 1 ? milliseconds.Skip(1).Max() : 0;
 
-    /// <summary>Frames over <see cref="BudgetMilliseconds"/>, leaving out those that end in the run's first <paramref name="afterSeconds"/>.</summary>
+    /// <summary>Frames over <see cref="OverMilliseconds"/>, leaving out those that end in the run's first <paramref name="afterSeconds"/>.</summary>
     public int OverBudget(double afterSeconds = 0) =>
-        milliseconds.Where((ms, i) => ms > BudgetMilliseconds && endedAt[i] > afterSeconds).Count();
+        milliseconds.Where((ms, i) => ms > OverMilliseconds && endedAt[i] > afterSeconds).Count();
 
     /// <summary>
     /// Frames whose work took longer than <see cref="BudgetMilliseconds"/>, leaving out the run's first

@@ -38,6 +38,9 @@ public sealed class FieldArea
         var area = new FieldArea();
         foreach (var layout in layouts)
         {
+            // Each part's world matrix and the layout's inverse are worked out once, not once a corner:
+            // over every layout that is thousands of walks up the hierarchy at start-up.
+            var toLayout = new LayoutSpace(layout.Transform);
             var outlines = layout.GetComponent<IndividualLevelManager>()?.Outlines ?? [];
             foreach (var renderer in layout.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
@@ -47,9 +50,10 @@ public sealed class FieldArea
                 }
 
                 var (min, max) = renderer.Mesh.Bounds;
+                var world = renderer.Transform.LocalToWorldMatrix;
                 for (var i = 0; i < 8; i++)
                 {
-                    area.belts.Add(Local(layout, renderer.Transform.TransformPoint(Corner(i, min, max))));
+                    area.belts.Add(toLayout.Local(Vector3.Transform(Corner(i, min, max), world)));
                 }
             }
 
@@ -58,9 +62,10 @@ public sealed class FieldArea
                 foreach (var sprite in outline.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
                 {
                     // A sprite is a unit square in its object's ground plane.
+                    var world = sprite.Transform.LocalToWorldMatrix;
                     for (var i = 0; i < 8; i++)
                     {
-                        area.pads.Add(Local(layout, sprite.Transform.TransformPoint(Corner(i, SpriteMin, SpriteMax))));
+                        area.pads.Add(toLayout.Local(Vector3.Transform(Corner(i, SpriteMin, SpriteMax), world)));
                     }
                 }
             }
@@ -119,13 +124,6 @@ public sealed class FieldArea
         return new UiBox(low, high - low);
     }
 
-    /// <summary>A point relative to the layout, rounded so the many shared corners of neighbouring parts count once.</summary>
-    private static Vector3 Local(GameObject layout, Vector3 world)
-    {
-        var local = layout.Transform.InverseTransformPoint(world);
-        return new Vector3(MathF.Round(local.X, 3), MathF.Round(local.Y, 3), MathF.Round(local.Z, 3));
-    }
-
     private static bool Under(GameObject obj, List<GameObject> outlines)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
@@ -137,6 +135,27 @@ public sealed class FieldArea
         }
 
         return false;
+    }
+
+    /// <summary>A layout's own space, its world matrix inverted once.</summary>
+    private readonly struct LayoutSpace
+    {
+        private readonly Transform layout;
+        private readonly bool invertible;
+        private readonly Matrix4x4 inverse;
+
+        public LayoutSpace(Transform layout)
+        {
+            this.layout = layout;
+            invertible = Matrix4x4.Invert(layout.LocalToWorldMatrix, out inverse);
+        }
+
+        /// <summary>A point relative to the layout, rounded so the many shared corners of neighbouring parts count once.</summary>
+        public Vector3 Local(Vector3 world)
+        {
+            var local = invertible ? Vector3.Transform(world, inverse) : layout.InverseTransformPoint(world);
+            return new Vector3(MathF.Round(local.X, 3), MathF.Round(local.Y, 3), MathF.Round(local.Z, 3));
+        }
     }
 
     /// <summary>Corner <paramref name="i"/> (0..7) of a box: bit 0 picks x, bit 1 y, bit 2 z.</summary>
