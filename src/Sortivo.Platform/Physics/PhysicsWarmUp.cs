@@ -8,7 +8,9 @@ namespace Sortivo.Platform.Physics;
 /// Plays a tiny throwaway scene once per process, on a worker, at start-up: parcels dropped on a floor and
 /// onto a hull, a kinematic push, a trigger, a ray, a destroy. The first use of the physics code (its
 /// compilation; Jitter2's contact solver is always compiled at its first call, even in a ReadyToRun
-/// build) then happens here instead of in the first frames of play.
+/// build) then happens here instead of in the first frames of play. Then it compiles the collections of
+/// value types that play uses: a ReadyToRun build cannot hold those ready, and the first parcel delivered
+/// or grabbed used to compile two dozen of their methods within its frame.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -21,12 +23,59 @@ public static class PhysicsWarmUp
     [ThreadStatic]
     private static bool inWarmUp;
 
-    /// <summary>Starts the warm-up once; later calls do nothing.</summary>
-    public static void Start()
+    /// <summary>The engine's own collections of value types that play fills; see <see cref="Compile"/>.</summary>
+    private static readonly Type[] EngineCollections =
+    [
+        typeof(List<Particle>),
+        typeof(List<Particle>.Enumerator),
+        typeof(HashSet<ColliderPair>),
+        typeof(List<ColliderPair>),
+        typeof(List<(Audio.AudioClip Clip, double Until)>),
+        typeof(List<(Audio.AudioClip Clip, double Until)>.Enumerator),
+        typeof(Dictionary<string, float>),
+        typeof(List<Color>),
+        typeof(List<float>),
+    ];
+
+    /// <summary>
+    /// Starts the warm-up once; later calls do nothing. <paramref name="collections"/> are the caller's
+    /// own closed generic types to compile beside the engine's.
+    /// </summary>
+    public static void Start(IEnumerable<Type>? collections = null)
     {
         lock (Gate)
         {
-            running ??= Task.Run(() => Run());
+            var types = EngineCollections.Concat(collections ?? []).ToArray();
+            running ??= Task.Run(() =>
+            {
+                Run();
+                Compile(types);
+            });
+        }
+    }
+
+    /// <summary>
+    /// Compiles every method that <paramref name="types"/> declare (closed generic types). A method that
+    /// cannot be compiled ahead is left to its first call.
+    /// </summary>
+    internal static void Compile(IEnumerable<Type> types)
+    {
+        const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in types)
+        {
+            var instantiation = type.GetGenericArguments().Select(t => t.TypeHandle).ToArray();
+            var methods = type.GetMethods(Declared).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(Declared));
+            foreach (var method in methods.Where(m => !m.IsAbstract && !m.ContainsGenericParameters))
+            {
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException)
+                {
+                }
+            }
         }
     }
 

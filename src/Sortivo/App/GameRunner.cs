@@ -25,7 +25,7 @@ public static class GameRunner
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         // Physics code is compiled on a worker while the scene is built, not in the first frames of play.
-        PhysicsWarmUp.Start();
+        PhysicsWarmUp.Start(options.Autoplay ? AutoPlayer.Collections : null);
         Engine engine;
         try
         {

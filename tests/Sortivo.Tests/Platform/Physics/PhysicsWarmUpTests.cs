@@ -30,4 +30,40 @@ public sealed class PhysicsWarmUpTests
 
         Assert.True(PhysicsWarmUp.Finished);
     }
+
+    [Fact]
+    public void ACollectionCompiledAhead_IsUsedWithoutCompilingOnTheThreadThatUsesIt()
+    {
+        // Each type only here, so nothing else in the run has compiled its methods. The same use of both:
+        // what is left for the compiled one is the use's own code.
+        var cold = CompilesOnFirstUse(static () => Fill(new List<Cold>()));
+        PhysicsWarmUp.Compile([typeof(List<Ahead>), typeof(List<Ahead>.Enumerator)]);
+        var ahead = CompilesOnFirstUse(static () => Fill(new List<Ahead>()));
+
+        Assert.True(cold >= ahead + 5, $"{cold} methods compiled at first use without, {ahead} with");
+    }
+
+    private static void Fill<T>(List<T> list)
+        where T : struct
+    {
+        list.Add(default);
+        list.Add(default);
+        foreach (var _ in list)
+        {
+        }
+
+        list.RemoveAt(0);
+        list.Clear();
+    }
+
+    private static long CompilesOnFirstUse(Action use)
+    {
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        use();
+        return System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    private readonly record struct Cold(int Value);
+
+    private readonly record struct Ahead(int Value);
 }
