@@ -45,12 +45,16 @@ public static class PhysicsWarmUp
     {
         lock (Gate)
         {
-            var types = EngineCollections.Concat(collections ?? []).ToArray();
-            running ??= Task.Run(() =>
+            if (running != null)
             {
-                Run();
-                Compile(types);
-            });
+                return;
+            }
+
+            var types = EngineCollections.Concat(collections ?? []).ToArray();
+            running = Task.Run(() => Run());
+
+            // Compiling makes no shapes, so nothing waits for it.
+            _ = running.ContinueWith(_ => Compile(types), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

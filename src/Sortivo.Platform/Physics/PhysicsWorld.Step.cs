@@ -25,6 +25,12 @@ public sealed partial class PhysicsWorld
         }
 
         var start = Stopwatch.GetTimestamp();
+        if (hullWork.Count > 0)
+        {
+            // The step itself may number what it makes (see SettleNumbers).
+            SettleNumbers();
+        }
+
         FindReshapedColliders();
         Flush();
         TakeTransformWrites();

@@ -117,6 +117,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A body is numbered from the same counter as the shapes.
+        SettleNumbers();
         var body = World.CreateRigidBody();
         body.Tag = rigidbody;
         var position = rigidbody.Transform.Position;
@@ -233,6 +235,17 @@ public sealed partial class PhysicsWorld
         return hull;
     }
 
+    /// <summary>
+    /// Jitter2 numbers shapes and bodies from one counter for the whole process, and the order of those
+    /// numbers steers the simulation. Hulls made on workers and the start-up warm-up take numbers too, so
+    /// all of them are made before the game makes a shape or a body: every run then numbers alike.
+    /// </summary>
+    private void SettleNumbers()
+    {
+        PhysicsWarmUp.Wait();
+        FinishHullWork();
+    }
+
     /// <summary>Hulls being worked out on workers now.</summary>
     internal int HullsUnderWay => hullWork.Count;
 
@@ -257,10 +270,7 @@ public sealed partial class PhysicsWorld
     {
         if (dirty.Count > 0)
         {
-            // Shapes are numbered from one counter for the whole process, and hulls made on workers take
-            // numbers too: all of them are made before the first shape here, so every run numbers alike.
-            PhysicsWarmUp.Wait();
-            FinishHullWork();
+            SettleNumbers();
             foreach (var collider in dirty)
             {
                 collider.Dirty = false;
