@@ -12,7 +12,7 @@ namespace Sortivo.Platform.Ads;
 /// </summary>
 public sealed class HouseAdCard : Component
 {
-    /// <summary>Above every canvas the game makes, so an advert really covers the screen.</summary>
+    /// <summary>Above every canvas the game makes, so an advert really covers the screen; the card's own is one above.</summary>
     public const int CardSortOrder = 30000;
 
     /// <summary>
@@ -21,14 +21,25 @@ public sealed class HouseAdCard : Component
     /// </summary>
     public const float BannerHeight = 150;
 
+    private static readonly Sprite Disc = new("Disc", SpriteShape.Circle);
+    private static readonly Sprite Ring = new("Ring", SpriteShape.Ring);
+    private static readonly Sprite Cross = new("Cross", SpriteShape.Cross);
+
     private HouseAdNetwork network = null!;
     private GameObject card = null!;
+    private Canvas cardCanvas = null!;
     private GameObject strip = null!;
+    private GameObject badge = null!;
     private UiText banner = null!;
     private UiText title = null!;
     private UiText countdown = null!;
     private UiText close = null!;
     private HouseAdWords? words;
+    private HouseAdLook look = new();
+    private bool built;
+
+    // What the look paints, each image with the part of the look it takes.
+    private UiImage stripFace = null!, stripEdge = null!, backdrop = null!, slab = null!, face = null!, sheen = null!, badgeDisc = null!, badgeRing = null!, closeFace = null!, closeIcon = null!, closeCross = null!;
 
     /// <summary>The card's close control, for the pointer and for tests.</summary>
     public UiButton CloseButton { get; private set; } = null!;
@@ -38,6 +49,23 @@ public sealed class HouseAdCard : Component
     {
         get => words ??= HouseAdWords.For(Engine.ApplicationName);
         set => words = value;
+    }
+
+    /// <summary>How the card and the strip are drawn; the game sets its own look here.</summary>
+    public HouseAdLook Look
+    {
+        get => look;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            look = value;
+
+            // Handed over before the card is built, it is painted as the card is.
+            if (built)
+            {
+                Paint();
+            }
+        }
     }
 
     public bool CardShown => card.ActiveSelf;
@@ -58,29 +86,49 @@ public sealed class HouseAdCard : Component
         var root = Engine.CreateObject("House adverts", Transform);
         root.AddComponent<Canvas>().SortOrder = CardSortOrder;
 
-        strip = Panel(root, "Banner", new Color(0.15f, 0.15f, 0.2f));
-        var stripRect = strip.GetComponent<UiRect>()!;
-        stripRect.AnchorMin = Vector2.Zero;
-        stripRect.AnchorMax = new Vector2(1, 0);
-        stripRect.Pivot = new Vector2(0.5f, 0);
-        stripRect.SizeDelta = new Vector2(0, BannerHeight);
+        strip = Part(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, BannerHeight));
+        strip.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
+        stripFace = strip.AddComponent<UiImage>();
+        var edge = Part(strip, "Banner edge", new Vector2(0, 1), Vector2.One, new Vector2(0, 8));
+        edge.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
+        stripEdge = Image(edge);
         banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
 
-        card = Panel(root, "Card", new Color(0.08f, 0.1f, 0.16f, 0.96f));
-        card.GetComponent<UiRect>()!.Fill();
+        // On a canvas of its own, just above the strip's, so it can pop in as it shows.
+        card = Part(root, "Card", Vector2.Zero, Vector2.One, Vector2.Zero);
+        cardCanvas = card.AddComponent<Canvas>();
+        cardCanvas.SortOrder = CardSortOrder + 1;
+        backdrop = card.AddComponent<UiImage>();
+
+        // The card stands off the screen as a slab: its face over a darker foot, a touch lighter above.
+        var slabObject = Part(card, "Slab", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(980, 960));
+        slabObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -30);
+        slab = slabObject.AddComponent<UiImage>();
+        face = Image(Part(slabObject, "Face", new Vector2(0, 0.022f), Vector2.One, Vector2.Zero));
+        sheen = Image(Part(slabObject, "Sheen", new Vector2(0.012f, 0.52f), new Vector2(0.988f, 0.992f), Vector2.Zero));
+        sheen.Color = new Color(1, 1, 1, 0.035f);
         title = Label(card, "Title", "", 80, new Vector2(0, 250), lines: 2);
+
+        // The countdown's number on a disc, as a game shows its counters; the reward's words go without it.
+        badge = Part(card, "Countdown badge", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 150));
+        badgeDisc = badge.AddComponent<UiImage>();
+        badgeDisc.Sprite = Disc;
+        badgeRing = Image(Part(badge, "Ring", new Vector2(-0.12f, -0.12f), new Vector2(1.12f, 1.12f), Vector2.Zero), Ring);
         countdown = Label(card, "Countdown", "", 70, new Vector2(0, 0));
 
-        var control = Engine.CreateObject("Close", card.Transform);
-        var closeRect = control.AddComponent<UiRect>();
-        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(0.5f, 0.5f);
-        closeRect.SizeDelta = new Vector2(500, 160);
-        closeRect.AnchoredPosition = new Vector2(0, -350);
-        control.AddComponent<UiImage>().Color = new Color(0.9f, 0.45f, 0.35f);
+        var control = Part(card, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(500, 160));
+        control.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -350);
+        closeFace = control.AddComponent<UiImage>();
         CloseButton = control.AddComponent<UiButton>();
         CloseButton.Bind(this, nameof(CloseAdvert));
-        close = Label(control, "Close text", Words.Close, 64, Vector2.Zero);
+        var icon = Part(control, "Close icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 96));
+        icon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(84, 0);
+        closeIcon = Image(icon, Disc);
+        closeCross = Image(Part(icon, "Cross", new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), Vector2.Zero), Cross);
+        close = Label(control, "Close text", Words.Close, 64, new Vector2(66, 0), width: 330);
 
+        built = true;
+        Paint();
         strip.SetActive(false);
         card.SetActive(false);
     }
@@ -99,24 +147,48 @@ public sealed class HouseAdCard : Component
 
         var rewarded = advert is HouseRewardedAd;
         title.Text = rewarded ? Words.RewardedTitle : Words.Title;
-        countdown.Text = advert.CountdownLeft > 0
+        var counting = advert.CountdownLeft > 0;
+        countdown.Text = counting
             ? Math.Ceiling(advert.CountdownLeft).ToString(CultureInfo.InvariantCulture)
             : rewarded ? Words.RewardEarned : "";
+        badge.SetActive(counting);
+        countdown.Color = counting ? look.BadgeText : look.Text;
     }
 
-    private GameObject Panel(GameObject parent, string name, Color color)
+    private void Paint()
     {
-        var panel = Engine.CreateObject(name, parent.Transform);
-        panel.AddComponent<UiRect>();
-        panel.AddComponent<UiImage>().Color = color;
-        return panel;
+        (stripFace.Color, stripEdge.Color, banner.Color) = (look.Banner, look.BannerEdge, look.BannerText);
+        cardCanvas.PopSeconds = look.PopSeconds;
+        (backdrop.Color, slab.Color, face.Color, title.Color) = (look.Backdrop, look.CardEdge, look.Card, look.Text);
+        (slab.Sprite, face.Sprite, sheen.Sprite) = (look.Panel, look.Panel, look.Panel);
+        (title.Bold, countdown.Bold, close.Bold, banner.Bold) = (look.Bold, look.Bold, look.Bold, false);
+        (badgeDisc.Color, badgeRing.Color, countdown.Color) = (look.Badge, look.BadgeRing, look.BadgeText);
+        (closeFace.Color, closeFace.Sprite, closeIcon.Color, closeCross.Color, close.Color) = (look.Button, look.ButtonShape, look.IconBack, look.ButtonText, look.ButtonText);
     }
 
-    private UiText Label(GameObject parent, string name, string text, float size, Vector2 at, int lines = 1)
+    /// <summary>A rectangle over a share of the parent (anchors), grown by <paramref name="size"/>.</summary>
+    private GameObject Part(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var part = Engine.CreateObject(name, parent.Transform);
+        var rect = part.AddComponent<UiRect>();
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (anchorMin, anchorMax, size);
+        return part;
+    }
+
+    /// <summary>A picture that lets the pointer through: only the card and the close control catch it.</summary>
+    private static UiImage Image(GameObject obj, Sprite? sprite = null)
+    {
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private UiText Label(GameObject parent, string name, string text, float size, Vector2 at, int lines = 1, float width = 1000)
     {
         var label = Engine.CreateObject(name, parent.Transform);
         var rect = label.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(1000, size * (1.6f + (1.1f * (lines - 1))));
+        rect.SizeDelta = new Vector2(width, size * (1.6f + (1.1f * (lines - 1))));
         rect.AnchoredPosition = at;
         var ui = label.AddComponent<UiText>();
         ui.Text = text;

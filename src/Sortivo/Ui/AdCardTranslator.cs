@@ -3,13 +3,15 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using T = Sortivo.Scene.Interface.InterfaceTexts;
 
 namespace Sortivo.Ui;
 
 /// <summary>
-/// Hands the house advert card and banner their words in the current language, as every label of the
-/// interface follows it; for a code the game does not speak the card keeps the words it has.
+/// Hands the house advert card and banner the interface's look, and their words in the current language
+/// as every label of the interface follows it; for a code the game does not speak the card keeps the
+/// words it has.
 /// </summary>
 public sealed class AdCardTranslator : Component
 {
@@ -33,6 +35,7 @@ public sealed class AdCardTranslator : Component
         var scripts = FindWithTag(SceneTags.Scripts)!;
         CL = scripts.GetComponent<CacheLoader>()!;
         Card = scripts.GetComponent<GoogleAdsManager>()?.Network?.GetComponent<HouseAdCard>();
+        Card?.Look = InterfacePalette.Advert;
     }
 
     protected override void Update()

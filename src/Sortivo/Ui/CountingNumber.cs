@@ -5,18 +5,39 @@ using Sortivo.Platform.Ui;
 namespace Sortivo.Ui;
 
 /// <summary>
-/// Lets a label's number count to its new value instead of jumping, over about a third of a second on
-/// real time, keeping whatever follows the digits ("%"). Only what is drawn counts: the label's text is
-/// the true value throughout.
+/// Lets the first number in a label count to its new value instead of jumping, easing out over
+/// <see cref="Seconds"/> of real time and keeping the words around it ("Level 12 complete!", "64%").
+/// Only what is drawn counts: the label's text is the true value throughout.
 /// </summary>
 public sealed class CountingNumber : Component
 {
+    /// <summary>How long a count takes, however far it goes.</summary>
+    public const float Seconds = 0.4f;
+
+    /// <summary>
+    /// Each time the label comes into view its number counts up from zero (a level's number as its
+    /// panel shows); otherwise only a change of value counts, from the number drawn at the time.
+    /// </summary>
+    public bool FromZeroWhenShown;
+
     private UiText? label;
-    private float shown = float.NaN;
+    private float from;
+    private float to = float.NaN;
+    private float elapsed = Seconds;
+    private bool restart;
 
     protected override void Awake() => label = GetComponent<UiText>();
 
-    protected override void Update()
+    // Drawn the same frame: a panel shown after the updates must not show its final number first.
+    protected override void OnEnable()
+    {
+        restart = FromZeroWhenShown;
+        Step(0);
+    }
+
+    protected override void Update() => Step(Time.UnscaledDeltaTime);
+
+    private void Step(float delta)
     {
         if (label == null)
         {
@@ -24,29 +45,47 @@ public sealed class CountingNumber : Component
         }
 
         var text = label.Text ?? string.Empty;
-        var digits = 0;
-        while (digits < text.Length && char.IsAsciiDigit(text[digits]))
+        var start = 0;
+        while (start < text.Length && !char.IsAsciiDigit(text[start]))
         {
-            digits++;
+            start++;
         }
 
-        if (digits == 0 || !int.TryParse(text.AsSpan(0, digits), NumberStyles.None, CultureInfo.InvariantCulture, out var target))
+        var end = start;
+        while (end < text.Length && char.IsAsciiDigit(text[end]))
         {
-            (label.Drawn, shown) = (null, float.NaN);
+            end++;
+        }
+
+        if (end == start || !int.TryParse(text.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture, out var target))
+        {
+            (label.Drawn, to) = (null, float.NaN);
             return;
         }
 
-        if (float.IsNaN(shown))
+        if (restart)
         {
-            shown = target;
+            (from, to, elapsed, restart) = (0, target, 0, false);
+        }
+        else if (float.IsNaN(to))
+        {
+            // The first value seen is where the label starts, not a change.
+            (from, to, elapsed) = (target, target, Seconds);
+        }
+        else if (target != to)
+        {
+            (from, to, elapsed) = (Shown(), target, 0);
         }
 
-        shown += (target - shown) * MathF.Min(1, Time.UnscaledDeltaTime * 9);
-        if (MathF.Abs(target - shown) < 0.5f)
-        {
-            shown = target;
-        }
+        elapsed = MathF.Min(Seconds, elapsed + delta);
+        var shown = (int)MathF.Round(Shown());
+        label.Drawn = shown == target ? null : string.Concat(text.AsSpan(0, start), shown.ToString(CultureInfo.InvariantCulture), text.AsSpan(end));
+    }
 
-        label.Drawn = (int)MathF.Round(shown) == target ? null : ((int)MathF.Round(shown)).ToString(CultureInfo.InvariantCulture) + text[digits..];
+    /// <summary>Eased out: quick at first, settling onto the value without passing it.</summary>
+    private float Shown()
+    {
+        var rest = 1 - (elapsed / Seconds);
+        return to + ((from - to) * rest * rest * rest);
     }
 }

@@ -26,6 +26,8 @@ internal static class InterfaceKit
 
     public static readonly Sprite Tick = new("Tick", SpriteShape.Check);
 
+    public static readonly Sprite Triangle = new("Triangle", SpriteShape.Triangle);
+
     /// <summary>A rectangle of a fixed size, centred on <paramref name="position"/> from an anchor point of the parent.</summary>
     public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

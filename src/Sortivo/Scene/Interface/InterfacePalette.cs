@@ -1,3 +1,4 @@
+using Sortivo.Platform.Ads;
 using Sortivo.Platform.Rendering;
 
 namespace Sortivo.Scene.Interface;
@@ -10,6 +11,9 @@ namespace Sortivo.Scene.Interface;
 public static class InterfacePalette
 {
     public static readonly Color Card = Color.FromBytes(30, 41, 77);
+
+    /// <summary>The darker foot a card stands on.</summary>
+    public static readonly Color CardEdge = new(Card.R * 0.62f, Card.G * 0.62f, Card.B * 0.7f, Card.A);
 
     /// <summary>Rows and quiet controls inside a card.</summary>
     public static readonly Color Inset = Color.FromBytes(49, 65, 115);
@@ -37,4 +41,30 @@ public static class InterfacePalette
     public static readonly Color Ink = Color.FromBytes(27, 36, 64);
 
     public static Color Shade(float alpha) => Color.Black.WithAlpha(alpha);
+
+    /// <summary>
+    /// The house advert card and banner in these colours: a card like the menus' over a deep shade, the
+    /// close control a free choice with the cross of a mark on it, the countdown on a gold badge as the
+    /// level's number is, popping in as the menus do, and the banner a strip of card.
+    /// </summary>
+    public static HouseAdLook Advert => new()
+    {
+        Backdrop = Track with { A = 0.92f },
+        Card = Card,
+        CardEdge = CardEdge,
+        Panel = InterfaceKit.Rounded,
+        Text = Text,
+        Bold = true,
+        Button = Choice,
+        ButtonText = Text,
+        ButtonShape = InterfaceKit.Rounded,
+        IconBack = Ink with { A = 0.3f },
+        Badge = Gold,
+        BadgeText = Ink,
+        BadgeRing = Inset,
+        PopSeconds = 0.2f,
+        Banner = Card,
+        BannerEdge = Inset,
+        BannerText = Text,
+    };
 }

@@ -30,6 +30,10 @@ public sealed partial class InterfaceScene
         right.Paint(Disc, P.Inset);
         canvasScript.RightLevel = Part(right, "Number", 0.1f, 0.15f, 0.9f, 0.85f).Write("1", 52, P.Text);
 
+        // The level's numbers count up as each level's display comes in.
+        canvasScript.LeftLevel.GameObject.AddComponent<CountingNumber>().FromZeroWhenShown = true;
+        canvasScript.RightLevel.GameObject.AddComponent<CountingNumber>().FromZeroWhenShown = true;
+
         // The bar's own rectangle is driven by its manager, whose geometry assumes a 322.7-unit track.
         var track = Box(progress, "Track", new Vector2(0, 18), new Vector2(344, 40));
         track.Paint(Pill, P.Track);
@@ -128,8 +132,8 @@ public sealed partial class InterfaceScene
         var rect = strip.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
-        strip.Paint(Square, P.Shade(0.45f));
-        Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(320, 60)).Say(T.Advert, 36, P.Text.WithAlpha(0.8f), bold: false, TextAlignment.Left);
+        AdvertSpaceLook(strip);
+        Box(strip, "Label", new Vector2(0, 0.5f), new Vector2(134, 0), new Vector2(190, 60)).Say(T.Advert, 36, P.Muted, bold: false);
 
         // Above the strip, not on it: the banner itself covers the strip once it has loaded.
         var noAds = AsksToRemoveAds(panel, "NoAds", new Vector2(1, 0), Vector2.Zero, new Vector2(250, 84)).Labelled(T.NoAds, 34);
@@ -138,5 +142,27 @@ public sealed partial class InterfaceScene
         corner.Field = field;
         corner.Hud = placed["InPlay"].GetComponent<HudLayout>()!;
         corner.Control = Rect(noAds.GameObject);
+    }
+
+    /// <summary>
+    /// The space a banner fills, while none has: a strip of the display's navy with the banner's lighter
+    /// edge, faint arrows running along it like a belt's markings, and a tag for its word.
+    /// </summary>
+    private static void AdvertSpaceLook(Platform.Scene.GameObject strip)
+    {
+        strip.Paint(Square, P.Card);
+        var edge = Part(strip, "Edge", 0, 1, 1, 1);
+        var rect = edge.GetComponent<UiRect>()!;
+        (rect.Pivot, rect.SizeDelta) = (new Vector2(0.5f, 1), new Vector2(0, 8));
+        edge.Paint(Square, P.Inset);
+        const int Arrows = 18;
+        for (var i = 0; i < Arrows; i++)
+        {
+            var arrow = Box(strip, $"Arrow {i}", new Vector2((i + 0.5f) / Arrows, 0.5f), Vector2.Zero, new Vector2(34, 34));
+            arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+            arrow.Paint(Triangle, P.Inset.WithAlpha(0.45f));
+        }
+
+        Box(strip, "Tag", new Vector2(0, 0.5f), new Vector2(134, 0), new Vector2(220, 64)).Paint(Pill, P.Track);
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class InterfaceScene
         var title = Part(card, "Title", 0.06f, 0.66f, 0.94f, 0.84f);
         title.Write("", 80, P.Gold);
         title.AddComponent<LevelTitle>().Translations = [.. T.LevelWon];
+        title.AddComponent<CountingNumber>().FromZeroWhenShown = true;
 
         var regular = Place(Part(card, "WinNext", 0, 0, 1, 0.64f));
         regular.AddComponent<MenuPanel>();

@@ -184,9 +184,8 @@ public sealed partial class InterfaceScene
 
         // The card stands off the page as a slab: a darker edge along its foot, under its face.
         var card = InterfaceKit.Box(area, "Card", offset, size);
-        var face = InterfacePalette.Card;
-        card.Paint(InterfaceKit.Rounded, new Color(face.R * 0.62f, face.G * 0.62f, face.B * 0.7f, face.A), blocks: true);
-        InterfaceKit.Part(card, "Face", 0, 0.022f, 1, 1).Paint(InterfaceKit.Rounded, face);
+        card.Paint(InterfaceKit.Rounded, InterfacePalette.CardEdge, blocks: true);
+        InterfaceKit.Part(card, "Face", 0, 0.022f, 1, 1).Paint(InterfaceKit.Rounded, InterfacePalette.Card);
 
         // Light from above: the upper half of the face a touch lighter.
         InterfaceKit.Part(card, "Sheen", 0.012f, 0.52f, 0.988f, 0.992f).Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.035f));

@@ -1,5 +1,6 @@
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
+using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Tests.Support;
 
@@ -47,7 +48,8 @@ public sealed class HouseAdCardTests
         Assert.True(card.CardShown);
         Assert.Equal("2", card.CountdownText);
         var canvases = UiDrawOrder.Canvases(engine);
-        Assert.Equal("House adverts", canvases[^1].GameObject.Name);
+        Assert.Equal("Card", canvases[^1].GameObject.Name);
+        Assert.Equal("House adverts", canvases[^1].Transform.Parent!.GameObject.Name);
 
         Run(2.1);
         Assert.Equal("Reward earned", card.CountdownText);
@@ -74,6 +76,31 @@ public sealed class HouseAdCardTests
         banner.Destroy();
         Run(Frame);
         Assert.False(card.StripShown);
+    }
+
+    [Fact]
+    public void AHandedOverLook_PaintsTheShownCard_AndTheCountdownLeavesItsBadgeOnceTheRewardIsEarned()
+    {
+        var look = new HouseAdLook { Button = new Color(0.2f, 0.5f, 0.9f), Badge = new Color(1, 0.8f, 0.2f), BadgeText = new Color(0.1f, 0.1f, 0.2f), Text = new Color(0.9f, 0.9f, 1f), Banner = new Color(0.1f, 0.2f, 0.3f) };
+        Assert.NotEqual(look.Button, card.CloseButton.GetComponent<UiImage>()!.Color);
+        var ad = network.CreateRewarded("r");
+        ad.Load(AdRequest.Build());
+        Run(0.2);
+        ad.Show();
+        Run(Frame);
+
+        card.Look = look;
+        Run(Frame);
+        var parts = card.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true).ToDictionary(i => i.GameObject.Name);
+        var countdown = card.GameObject.GetComponentsInChildren<UiText>().Single(t => t.GameObject.Name == "Countdown");
+        Assert.Equal((look.Button, look.Badge, look.Banner), (parts["Close"].Color, parts["Countdown badge"].Color, parts["Banner"].Color));
+        Assert.True(parts["Countdown badge"].GameObject.ActiveInHierarchy);
+        Assert.Equal(look.BadgeText, countdown.Color);
+
+        Run(2.1);
+        Assert.Equal("Reward earned", countdown.Text);
+        Assert.False(parts["Countdown badge"].GameObject.ActiveInHierarchy);
+        Assert.Equal(look.Text, countdown.Color);
     }
 
     [Fact]

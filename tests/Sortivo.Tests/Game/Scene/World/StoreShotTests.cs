@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sortivo.Level;
+using Sortivo.Platform.Ads;
+using Sortivo.Player;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
@@ -7,6 +9,7 @@ using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Scene;
 using Sortivo.Scene.World;
+using Palette = Sortivo.Scene.Interface.InterfacePalette;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Scene.World;
@@ -170,6 +173,146 @@ public sealed class StoreShotTests : IDisposable
         var box = rect.ScreenBox;
         var inside = CountNear(shot, new Vector3(box.Center, 0), (int)(box.Size.Y * 0.35f), colour, 50);
         Assert.True(inside > box.Size.Y * box.Size.Y * 0.2f, $"{name}: {button}'s colour {colour} shows on only {inside} pixels of its place");
+    }
+
+    public static TheoryData<string, string, int, int> Adverts() => new()
+    {
+        // what shows, language, window width, height
+        { "card", "EN", 540, 960 },
+        { "card", "FR", 1280, 720 },
+        { "rewarded", "ES", 540, 960 },
+        { "rewarded", "PO", 1280, 720 },
+        { "earned", "FR", 540, 960 },
+        { "banner", "EN", 540, 960 },
+        { "banner", "PO", 1280, 720 },
+        { "space", "ES", 540, 960 },
+        { "space", "FR", 1280, 720 },
+    };
+
+    /// <summary>
+    /// The house advert card, the rewarded card, the banner and the empty banner space over play: each
+    /// drawn in the game's own palette (the navy of its cards, its buttons' colour on the close control,
+    /// the gold of its badges on the countdown), in each language.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Adverts))]
+    public void Advert_IsDrawnInTheGamesPalette(string name, string language, int width, int height)
+    {
+        Display.Require();
+        HouseAd? advert = null;
+        var (engine, shot) = Run($"{name}-{language.ToLowerInvariant()}", 0, width, height, name == "earned" ? 520 : 230, e =>
+        {
+            var network = Network(e);
+            switch (e.Time.FrameCount)
+            {
+                case 1:
+                    var cache = e.FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
+                    cache.Language = language;
+
+                    // A player on a later start: the adverts switch over at the next try, not ten seconds in.
+                    cache.amountadd = 6;
+
+                    // The banner's load ends about a second in and finds no fill: its space stays empty.
+                    if (name == "space")
+                    {
+                        network.Settings = network.Settings with { ForceFailure = true };
+                    }
+
+                    break;
+                case PlayClickFrame:
+                    Click(e, "Play");
+                    break;
+                case 100 when name is "card" or "rewarded" or "earned":
+                    advert = name == "card" ? network.CreateInterstitial("shot") : network.CreateRewarded("shot");
+                    advert.Load(AdRequest.Build());
+                    break;
+                case 180:
+                    advert?.Show();
+                    break;
+            }
+        });
+
+        var card = Network(engine).GetComponent<HouseAdCard>()!;
+        var adverts = engine.Roots.Single(r => r.Name == "AdNetwork").Transform;
+        GameObject Part(string part) => adverts.FindDescendant(part)!.GameObject;
+        switch (name)
+        {
+            case "card" or "rewarded":
+                Assert.True(card.CardShown, $"{name}: the card is not up");
+                AssertShows(shot, Part("Slab"), Palette.Card, 0.3f, name);
+                AssertShows(shot, card.CloseButton.GameObject, Palette.Choice, 0.3f, name);
+                AssertShows(shot, Part("Countdown badge"), Palette.Gold, 0.3f, name);
+                break;
+            case "earned":
+                // The reward's words stand on the card without the countdown's disc.
+                Assert.Equal("Récompense obtenue", card.CountdownText);
+                Assert.False(Part("Countdown badge").ActiveInHierarchy);
+                AssertShows(shot, Part("Slab"), Palette.Card, 0.3f, name);
+                break;
+            case "banner":
+                Assert.True(card.StripShown, "the banner is not up");
+                AssertShows(shot, Part("Banner"), Palette.Card, 0.4f, name);
+                break;
+            default:
+                Assert.False(card.StripShown, "a banner came in over the space");
+                AssertShows(shot, Find(engine, "Strip"), Palette.Card, 0.4f, name);
+                break;
+        }
+    }
+
+    /// <summary>A won level's menu a moment after it pops: the level's number is still counting up to its value.</summary>
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void WinMenu_CountsTheLevelsNumberUp(int width, int height)
+    {
+        Display.Require();
+        long shownAt = 0;
+        var (engine, _) = Run("counting", 26, width, height, 119, e =>
+        {
+            var levels = e.FindWithTag(SceneTags.Scripts)!.GetComponent<LevelManager>()!;
+            switch (e.Time.FrameCount)
+            {
+                case PlayClickFrame:
+                    Click(e, "Play");
+                    break;
+                case 70:
+                    levels.BoxesFinished = levels.BoxesTotal;
+                    break;
+            }
+
+            if (shownAt == 0 && Find(e, "WinMenu").ActiveSelf)
+            {
+                shownAt = e.Time.FrameCount;
+            }
+        });
+
+        var title = Find(engine, "WinMenu").Transform.FindDescendant("Title")!.GameObject.GetComponent<UiText>()!;
+        Assert.True(shownAt > 0, "the win menu never showed");
+        Assert.Equal("Level 27 complete!", title.Text);
+        Assert.True(title.Drawn != null, $"shown at frame {shownAt}, drawn {title.Drawn}");
+    }
+
+    private static HouseAdNetwork Network(Engine engine) => engine.Roots.Single(r => r.Name == "AdNetwork").GetComponent<HouseAdNetwork>()!;
+
+    /// <summary>At least <paramref name="share"/> of the part's drawn rectangle shows the colour.</summary>
+    private static void AssertShows(Screenshot shot, GameObject part, Color colour, float share, string name)
+    {
+        var box = part.GetComponent<UiRect>()!.ScreenBox;
+        var count = 0;
+        var all = 0;
+        var target = new Vector3(colour.R, colour.G, colour.B) * 255f;
+        for (var y = box.Min.Y + 2; y < box.Max.Y - 2; y += 2)
+        {
+            for (var x = box.Min.X + 2; x < box.Max.X - 2; x += 2)
+            {
+                var (r, g, b) = shot.AtScreenPoint(new Vector3(x, y, 0));
+                all++;
+                count += Vector3.Distance(new Vector3(r, g, b), target) < 16 ? 1 : 0;
+            }
+        }
+
+        Assert.True(all > 0 && count >= all * share, $"{name}: {part.Name} shows {colour} on {count} of {all} points");
     }
 
     private (Engine Engine, Screenshot Shot) Run(string name, int level, int width, int height, int frames, Action<Engine> drive)
