@@ -15,6 +15,7 @@ public sealed partial class Engine
     private readonly string? chosenDataDirectory;
     private string? persistentDataPath;
     private bool dirty = true;
+    private Stack<GameObject>? spareWalk;
 
     public Engine(EngineOptions? options = null)
     {
@@ -422,26 +423,37 @@ public sealed partial class Engine
     /// <summary>Every effectively active, not destroyed object, parents before children, in scene order.</summary>
     public IEnumerable<GameObject> EnumerateActive()
     {
-        var stack = new Stack<GameObject>();
-        for (var i = roots.Count - 1; i >= 0; i--)
+        // Walked several times a frame: the walk's stack is kept for the next walk rather than grown anew
+        // each time (it was most of what a frame allocated). A walk inside a walk takes a stack of its own.
+        var stack = spareWalk ?? new Stack<GameObject>();
+        spareWalk = null;
+        try
         {
-            stack.Push(roots[i]);
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                stack.Push(roots[i]);
+            }
+
+            while (stack.Count > 0)
+            {
+                var obj = stack.Pop();
+                if (!obj.ActiveSelf || obj.IsDestroyed)
+                {
+                    continue;
+                }
+
+                yield return obj;
+                var children = obj.Transform.Children;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    stack.Push(children[i].GameObject);
+                }
+            }
         }
-
-        while (stack.Count > 0)
+        finally
         {
-            var obj = stack.Pop();
-            if (!obj.ActiveSelf || obj.IsDestroyed)
-            {
-                continue;
-            }
-
-            yield return obj;
-            var children = obj.Transform.Children;
-            for (var i = children.Count - 1; i >= 0; i--)
-            {
-                stack.Push(children[i].GameObject);
-            }
+            stack.Clear();
+            spareWalk = stack;
         }
     }
 }

@@ -13,9 +13,6 @@ public sealed class MeshCollider : Collider
     /// <summary>Hulls with more distinct points than this are resampled; support mapping is linear in the points.</summary>
     private const int MaxHullPoints = 256;
 
-    /// <summary>Hulls kept for reuse; far more than the scene's meshes and placements.</summary>
-    private const int MaxKnownHulls = 512;
-
     private Mesh? mesh;
 
     public Mesh? Mesh
@@ -49,39 +46,25 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>Works the hull out ahead of the build; true when that took work, false when it was known or cannot be made.</summary>
+    /// <summary>Starts working the hull out on a worker, ahead of the build; false when it is known, under way or cannot be made.</summary>
     internal bool PrepareHull(in ShapeFrame frame)
     {
         var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
-        if (source == null || source.Vertices.Length == 0 || Engine.Physics.Hulls.ContainsKey((source, frame)))
-        {
-            return false;
-        }
-
-        try
-        {
-            Hull(source, frame);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // The build finds the same fault and says so.
-        }
-
-        return true;
+        return source != null && source.Vertices.Length > 0 && Engine.Physics.StartHull(source, frame);
     }
 
     /// <summary>
     /// Every copy of a layout carries the same meshes in the same places: each hull is worked out once,
     /// and each collider gets a clone sharing its points and the mass worked out for them.
     /// </summary>
-    private PointCloudShape Hull(Mesh source, in ShapeFrame frame)
-    {
-        var hulls = Engine.Physics.Hulls;
-        if (hulls.TryGetValue((source, frame), out var known))
-        {
-            return known;
-        }
+    private PointCloudShape Hull(Mesh source, in ShapeFrame frame) => Engine.Physics.TakeHull(source, frame);
 
+    /// <summary>
+    /// The hull of <paramref name="source"/>'s points placed by <paramref name="frame"/>. It reads only the
+    /// mesh, so it may run on any thread; a mesh with no volume throws.
+    /// </summary>
+    internal static PointCloudShape MakeHull(Mesh source, ShapeFrame frame)
+    {
         // Distinct keeps the mesh's own order, so one mesh always gives one hull; a hash set's order changes
         // from process to process (vector hashes are seeded per process).
         var points = source.Vertices.Where(PhysicsMath.IsFinite).Distinct().ToArray();
@@ -96,14 +79,6 @@ public sealed class MeshCollider : Collider
             placed = ShapeHelper.SampleHull(placed, 3).ToArray();
         }
 
-        var hull = new PointCloudShape(placed);
-        if (hulls.Count >= MaxKnownHulls)
-        {
-            // Only a collider rebuilt at ever new scales gets here; the layouts' hulls soon come back.
-            hulls.Clear();
-        }
-
-        hulls[(source, frame)] = hull;
-        return hull;
+        return new PointCloudShape(placed);
     }
 }

@@ -25,6 +25,12 @@ public sealed partial class PhysicsWorld
         }
 
         var start = Stopwatch.GetTimestamp();
+        if (hullWork.Count > 0)
+        {
+            // The step itself may number what it makes (see SettleNumbers).
+            SettleNumbers();
+        }
+
         FindReshapedColliders();
         Flush();
         TakeTransformWrites();
@@ -36,10 +42,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// On a frame without a step, works out hulls of colliders still waiting for their first step, until
-    /// <paramref name="budgetMilliseconds"/> is spent: a layout built for the next level while the camera
-    /// moves and time stands still is then ready when play starts, instead of costing its first frame.
-    /// Only the hull store changes, so bodies still join the simulation at the step, in the same order.
+    /// On a frame without a step, starts working out on workers the hulls of colliders still waiting for
+    /// their first step, for up to <paramref name="budgetMilliseconds"/>: a layout built for the next level
+    /// while the camera moves and time stands still is then ready when play starts, instead of costing its
+    /// first frame, and no frame of the move works them out itself. Only the hull store changes, so bodies
+    /// still join the simulation at the step, in the same order.
     /// </summary>
     internal void PrepareShapes(double budgetMilliseconds)
     {
@@ -48,6 +55,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        PhysicsWarmUp.Wait();
         var start = Stopwatch.GetTimestamp();
         foreach (var collider in dirty)
         {

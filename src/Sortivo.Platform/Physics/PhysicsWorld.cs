@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Mesh hulls already worked out, by mesh and placement on the body; see <see cref="MeshCollider"/>.</summary>
     internal readonly Dictionary<(Rendering.Mesh Mesh, ShapeFrame Frame), Jitter2.Collision.Shapes.PointCloudShape> Hulls = [];
 
+    /// <summary>Hulls kept for reuse; far more than the scene's meshes and placements.</summary>
+    private const int MaxKnownHulls = 512;
+
+    /// <summary>Hulls being worked out on workers.</summary>
+    private readonly Dictionary<(Rendering.Mesh Mesh, ShapeFrame Frame), Task<Jitter2.Collision.Shapes.PointCloudShape>> hullWork = [];
+
     public const float Gravity = 9.81f;
 
     private readonly Engine engine;
@@ -111,6 +117,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A body is numbered from the same counter as the shapes.
+        SettleNumbers();
         var body = World.CreateRigidBody();
         body.Tag = rigidbody;
         var position = rigidbody.Transform.Position;
@@ -179,11 +187,90 @@ public sealed partial class PhysicsWorld
 
     internal void RefreshMass(Rigidbody rigidbody) => massDirty.Add(rigidbody);
 
+    /// <summary>
+    /// Starts working out a hull on a worker; false when it is known or already under way. A layout's
+    /// curves are dozens of small hulls of a third of a millisecond each, so they are worked out side by side.
+    /// </summary>
+    internal bool StartHull(Rendering.Mesh mesh, ShapeFrame frame)
+    {
+        var key = (mesh, frame);
+        if (Hulls.ContainsKey(key) || hullWork.ContainsKey(key))
+        {
+            return false;
+        }
+
+        hullWork.Add(key, Task.Run(() => MeshCollider.MakeHull(mesh, frame)));
+        return true;
+    }
+
+    /// <summary>
+    /// The hull for a build: known, or waited for when under way (by the step it is nearly always done), or
+    /// else worked out here. A mesh with no volume throws, as it would have on the worker.
+    /// </summary>
+    internal Jitter2.Collision.Shapes.PointCloudShape TakeHull(Rendering.Mesh mesh, ShapeFrame frame)
+    {
+        var key = (mesh, frame);
+        if (Hulls.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        Jitter2.Collision.Shapes.PointCloudShape hull;
+        if (hullWork.Remove(key, out var work))
+        {
+            hull = work.GetAwaiter().GetResult();
+        }
+        else
+        {
+            hull = MeshCollider.MakeHull(mesh, frame);
+        }
+
+        if (Hulls.Count >= MaxKnownHulls)
+        {
+            // Only a collider rebuilt at ever new scales gets here; the layouts' hulls soon come back.
+            Hulls.Clear();
+        }
+
+        Hulls[key] = hull;
+        return hull;
+    }
+
+    /// <summary>
+    /// Jitter2 numbers shapes and bodies from one counter for the whole process, and the order of those
+    /// numbers steers the simulation. Hulls made on workers and the start-up warm-up take numbers too, so
+    /// all of them are made before the game makes a shape or a body: every run then numbers alike.
+    /// </summary>
+    private void SettleNumbers()
+    {
+        PhysicsWarmUp.Wait();
+        FinishHullWork();
+    }
+
+    /// <summary>Hulls being worked out on workers now.</summary>
+    internal int HullsUnderWay => hullWork.Count;
+
+    /// <summary>Waits for the hulls under way and keeps them with the known ones.</summary>
+    internal void FinishHullWork()
+    {
+        foreach (var key in hullWork.Keys.ToArray())
+        {
+            try
+            {
+                TakeHull(key.Mesh, key.Frame);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // The build finds the same fault and says so.
+            }
+        }
+    }
+
     /// <summary>Builds what changed since the last step: new, moved-between-bodies and reshaped colliders.</summary>
     private void Flush()
     {
         if (dirty.Count > 0)
         {
+            SettleNumbers();
             foreach (var collider in dirty)
             {
                 collider.Dirty = false;
@@ -358,9 +445,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        Gravity = new Vector3(0, -Gravity, 0),
-        BroadPhaseFilter = new ContactFilter(this),
-    };
+        PhysicsWarmUp.Wait();
+        return new()
+        {
+            Gravity = new Vector3(0, -Gravity, 0),
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+    }
 }

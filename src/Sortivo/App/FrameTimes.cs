@@ -19,9 +19,13 @@ public sealed class FrameTimes
     /// </summary>
     public const double OverMilliseconds = 16.7;
 
-    private readonly List<double> milliseconds = [];
-    private readonly List<double> endedAt = [];
-    private readonly List<double> work = [];
+    // Room for a long run from the start: a list doubling past a few thousand frames allocates on the large
+    // object heap, which can set off a collection inside the very frames being measured.
+    private const int Room = 1 << 17;
+
+    private readonly List<double> milliseconds = new(Room);
+    private readonly List<double> endedAt = new(Room);
+    private readonly List<double> work = new(Room);
     private readonly DateTime processStart;
     private long last = Stopwatch.GetTimestamp();
     private double frameTotal;

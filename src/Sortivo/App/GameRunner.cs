@@ -2,6 +2,7 @@ using Sortivo.Ads;
 using Sortivo.App.Autoplay;
 using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Physics;
 using Sortivo.Platform.Storage;
 using Sortivo.Player;
 using Sortivo.Scene;
@@ -23,6 +24,8 @@ public static class GameRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        // Physics code is compiled on a worker while the scene is built, not in the first frames of play.
+        PhysicsWarmUp.Start(options.Autoplay ? AutoPlayer.Collections : null);
         Engine engine;
         try
         {
@@ -56,11 +59,11 @@ public static class GameRunner
         Task? built = null;
         if (options.Headless)
         {
-            GameScene.Build(engine, options.StartLevel, options.Seed, settings);
+            BuildScene(engine, options, settings);
         }
         else
         {
-            built = Task.Run(() => GameScene.Build(engine, options.StartLevel, options.Seed, settings));
+            built = Task.Run(() => BuildScene(engine, options, settings));
         }
 
         var stats = new RunStats();
@@ -116,6 +119,21 @@ public static class GameRunner
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Builds the scene, then moves everything built so far (the layouts, the interface, the sounds) into
+    /// the collector's oldest generation: it lives for the whole run, and promoting those megabytes in a
+    /// collection in the middle of play held a frame for 9 ms. Here it costs no frame: headless it runs
+    /// before the first, in a window while the window opens.
+    /// </summary>
+    internal static void BuildScene(Engine engine, GameOptions options, GameSettings settings)
+    {
+        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
+
+        // A collection moves survivors up one generation: the newest objects need two to reach the oldest.
+        GC.Collect();
+        GC.Collect();
     }
 
     private static void CountAdverts(Engine engine, RunStats stats)

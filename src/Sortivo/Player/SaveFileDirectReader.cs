@@ -132,6 +132,7 @@ internal static class SaveFileDirectReader
         }
 
         var lines = new string[length];
+        using var seen = new SeenLines(lines);
 
         var i = 0;
         while (i < length)
@@ -141,7 +142,7 @@ internal static class SaveFileDirectReader
             {
                 case BinaryObjectString:
                     var id = r.Int();
-                    var text = r.Text();
+                    var text = r.Line(seen, i);
                     if (text == null || !ids.Take(id))
                     {
                         return null;
@@ -218,6 +219,69 @@ internal static class SaveFileDirectReader
         }
     }
 
+    /// <summary>
+    /// The lines read so far, by the hash of their bytes: a script repeats most of its lines (rows of the
+    /// same small numbers), and strings never change, so an equal line shares the string read before
+    /// instead of costing one more. A slot holds the newest ASCII line of its hash, by its place among the
+    /// lines; a line it does not match is decoded. The table is rented, so a read allocates no more for it.
+    /// </summary>
+    private readonly struct SeenLines : IDisposable
+    {
+        /// <summary>Longer lines are rarely repeated, and comparing them costs nearly what decoding does.</summary>
+        public const int MaxBytes = 128;
+
+        private readonly string[] lines;
+        private readonly int[] slots;
+        private readonly int mask;
+
+        public SeenLines(string[] lines)
+        {
+            this.lines = lines;
+
+            // Twice the lines, so few share a slot; at most 64 Ki slots (256 KB, rented).
+            var size = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(lines.Length, 1) * 2), 16, 1 << 16);
+            slots = System.Buffers.ArrayPool<int>.Shared.Rent(size);
+            Array.Clear(slots, 0, size);
+            mask = size - 1;
+        }
+
+        /// <summary>The string of an equal line read before, or null; <paramref name="slot"/> is where the line goes.</summary>
+        public string? Find(ReadOnlySpan<byte> line, out int slot)
+        {
+            slot = (int)(Hash(line) >> 40) & mask;
+            var known = slots[slot] - 1;
+            return known >= 0 && System.Text.Ascii.Equals(line, lines[known]) ? lines[known] : null;
+        }
+
+        /// <summary>
+        /// A quick hash of a line's length and its first and last eight bytes, where a script's rows differ:
+        /// lines that differ only in between just miss each other and are decoded, which costs no more than
+        /// having no table.
+        /// </summary>
+        private static ulong Hash(ReadOnlySpan<byte> line)
+        {
+            const ulong Mix = 0x9E3779B97F4A7C15;
+            var hash = (ulong)line.Length * Mix;
+            if (line.Length >= 8)
+            {
+                hash = (hash ^ BinaryPrimitives.ReadUInt64LittleEndian(line)) * Mix;
+                return (hash ^ BinaryPrimitives.ReadUInt64LittleEndian(line[^8..])) * Mix;
+            }
+
+            foreach (var b in line)
+            {
+                hash = (hash ^ b) * Mix;
+            }
+
+            return hash;
+        }
+
+        /// <summary>Keeps line <paramref name="index"/>, which must be ASCII (the only lines <see cref="Find"/> can match).</summary>
+        public void Keep(int slot, int index) => slots[slot] = index + 1;
+
+        public void Dispose() => System.Buffers.ArrayPool<int>.Shared.Return(slots);
+    }
+
     /// <summary>Reads forward through the bytes; running past the end throws.</summary>
     private ref struct Cursor(ReadOnlySpan<byte> bytes)
     {
@@ -243,25 +307,37 @@ internal static class SaveFileDirectReader
             _ => null,
         };
 
+        /// <summary>Line <paramref name="index"/> of the script: as <see cref="Text"/>, sharing the string of an equal line read before.</summary>
+        public string? Line(SeenLines seen, int index)
+        {
+            var length = Length();
+            if (length < 0 || length > Remaining)
+            {
+                return null;
+            }
+
+            var line = bytes.Slice(at, length);
+            at += length;
+            if (length > SeenLines.MaxBytes || !System.Text.Ascii.IsValid(line))
+            {
+                return StrictUtf8.GetString(line);
+            }
+
+            // ASCII is valid UTF-8 and reads the same as Latin-1, whose decoding only widens the bytes.
+            var text = seen.Find(line, out var slot);
+            if (text == null)
+            {
+                text = Encoding.Latin1.GetString(line);
+                seen.Keep(slot, index);
+            }
+
+            return text;
+        }
+
         /// <summary>A length-prefixed UTF-8 string; null when its length is malformed.</summary>
         public string? Text()
         {
-            var length = 0;
-            for (var shift = 0; ; shift += 7)
-            {
-                if (shift > 28)
-                {
-                    return null;
-                }
-
-                var part = Byte();
-                length |= (part & 0x7F) << shift;
-                if ((part & 0x80) == 0)
-                {
-                    break;
-                }
-            }
-
+            var length = Length();
             if (length < 0 || length > Remaining)
             {
                 return null;
@@ -270,6 +346,26 @@ internal static class SaveFileDirectReader
             var text = StrictUtf8.GetString(bytes.Slice(at, length));
             at += length;
             return text;
+        }
+
+        /// <summary>A string's length prefix, seven bits a byte; -1 when it runs over five bytes.</summary>
+        private int Length()
+        {
+            var length = 0;
+            for (var shift = 0; ; shift += 7)
+            {
+                if (shift > 28)
+                {
+                    return -1;
+                }
+
+                var part = Byte();
+                length |= (part & 0x7F) << shift;
+                if ((part & 0x80) == 0)
+                {
+                    return length;
+                }
+            }
         }
     }
 }

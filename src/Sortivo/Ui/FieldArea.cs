@@ -20,7 +20,7 @@ public sealed class FieldArea
 
     private readonly HashSet<Vector3> belts = [];
     private readonly HashSet<Vector3> pads = [];
-    private (Vector3 Eye, Quaternion Turn, float Size, int Width, int Height) viewedFrom;
+    private (Quaternion Turn, float Size, int Width, int Height) viewedFrom;
     private (UiBox? Belts, UiBox? Pads) seen;
 
     public IReadOnlyCollection<Vector3> Belts => belts;
@@ -78,12 +78,13 @@ public sealed class FieldArea
     /// The boxes round the belts and round the pads on the screen, in pixels, for the layout the camera
     /// looks at: the one whose origin lies where the camera's centre ray meets the ground. Null where
     /// there is nothing, or when the camera does not look down at the ground. Worked out again only when
-    /// the view changes.
+    /// the view turns, zooms or resizes: that layout's origin always sits at the centre of the orthographic
+    /// view, so moving the camera (as it does between levels) moves nothing on the screen.
     /// </summary>
     public (UiBox? Belts, UiBox? Pads) OnScreen(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var view = (camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, (int)camera.PixelWidth, (int)camera.PixelHeight);
+        var view = (camera.Transform.Rotation, camera.OrthographicSize, (int)camera.PixelWidth, (int)camera.PixelHeight);
         if (view != viewedFrom)
         {
             viewedFrom = view;

@@ -21,6 +21,18 @@ public sealed class AutoPlayer
     /// <summary>Real seconds a person takes to read a screen before pressing on.</summary>
     private const double ReadSeconds = 0.5;
 
+    /// <summary>The player's own collections of value types, compiled at start-up beside the engine's (see <see cref="Platform.Physics.PhysicsWarmUp"/>).</summary>
+    public static IReadOnlyList<Type> Collections { get; } =
+    [
+        typeof(List<SeenBox>),
+        typeof(List<SeenBox>.Enumerator),
+        typeof(List<SeenZone>),
+        typeof(List<SeenZone>.Enumerator),
+        typeof(Dictionary<Platform.Scene.GameObject, (System.Numerics.Vector2 Screen, System.Numerics.Vector2 Velocity)>),
+        typeof(Dictionary<Platform.Scene.GameObject, double>),
+        typeof(List<(int Level, bool Won, int FailMarks)>),
+    ];
+
     private readonly Engine engine;
     private readonly RunStats stats;
     private readonly int? levels;

@@ -1,5 +1,9 @@
 using System.Text.Json;
 using Sortivo.App;
+using Sortivo.Level;
+using Sortivo.Platform;
+using Sortivo.Player;
+using Sortivo.Scene;
 
 namespace Sortivo.Tests.Game.App;
 
@@ -22,6 +26,18 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Equal(JsonValueKind.Object, root.GetProperty("ItemStorage").ValueKind);
         Assert.Equal(JsonValueKind.Array, root.GetProperty("activeMenus").ValueKind);
         Assert.Equal(0, root.GetProperty("advertsShown").GetProperty("interstitial").GetInt32());
+    }
+
+    [Fact]
+    public void TheBuiltScene_IsAlreadyInTheOldestGeneration_SoNoCollectionInPlayHasToMoveIt()
+    {
+        var engine = new Engine(new EngineOptions { DataDirectory = Path.Combine(folder, "data") });
+
+        GameRunner.BuildScene(engine, new GameOptions { Headless = true }, new GameSettings());
+
+        var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
+        Assert.All(storage.Levels, layout => Assert.Equal(GC.MaxGeneration, GC.GetGeneration(layout)));
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(storage.Menus[0]));
     }
 
     [Theory]

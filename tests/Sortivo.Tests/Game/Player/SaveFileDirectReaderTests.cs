@@ -63,6 +63,30 @@ public sealed class SaveFileDirectReaderTests
         }
     }
 
+    [Fact]
+    public void ManyDistinctAndRepeatedLines_ReadBackExactly_AndARepeatedShortAsciiLineSharesOneString()
+    {
+        // More distinct lines than the reader keeps, so lines meet in its slots; long and non-ASCII ones
+        // too. Each line comes twice in a row, as rows of a script often do.
+        var lines = Enumerable.Range(0, 12_000).Select(i => (i / 2 % 3) switch
+        {
+            0 => $"L{i / 2}",
+            1 => $"{i / 2 % 40},{i / 2 % 7}|été {i / 2 % 5}",
+            _ => new string((char)('a' + (i / 2 % 26)), 100 + (i / 2 % 60)),
+        }).ToList();
+        var written = new PlayerData(7, true, true, true, 1, 2, 3, 4, lines, false, "1-2-2025", "EN");
+
+        Assert.True(SaveFileDirectReader.TryRead(Bytes(written), out var data));
+
+        Assert.Equal(lines, data!.LevelLines);
+        for (var i = 1; i < lines.Count; i += 2)
+        {
+            var shared = ReferenceEquals(data.LevelLines[i - 1], data.LevelLines[i]);
+            var sharable = System.Text.Ascii.IsValid(lines[i]) && lines[i].Length <= 128;
+            Assert.True(shared == sharable, $"line {i}: \"{lines[i]}\" shared {shared}");
+        }
+    }
+
     private static byte[] Make(string stream) => stream switch
     {
         "written by the game" => Bytes(Full(lineCount: 300)),

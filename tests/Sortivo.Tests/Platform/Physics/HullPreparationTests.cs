@@ -24,25 +24,62 @@ public sealed class HullPreparationTests
 
         PhysicsScene.Run(engine, 0.5);
 
+        // Started on the worker in those frames; no step has run to ask for them.
+        engine.Physics.FinishHullWork();
         Assert.Equal([Mesh.Box, ring], engine.Physics.Hulls.Keys.Select(k => k.Mesh).OrderBy(m => m.Name));
     }
 
     [Fact]
-    public void ABodyLandsOnAPreparedHull_ExactlyAsOnOneBuiltAtTheStep()
+    public void EveryHullUnderWay_IsFinishedBeforeTheStepMakesItsFirstShape_EvenOneNoColliderAsksForAnyMore()
     {
-        Assert.Equal(Drop(prepareFirst: false), Drop(prepareFirst: true));
+        // Hulls take shape numbers from the engine-wide counter: made on workers while the step makes its
+        // own shapes, the numbers would differ from run to run.
+        var engine = PhysicsScene.NewEngine();
+        engine.Time.TimeScale = 0;
+        var floors = Enumerable.Range(0, 3).Select(i => MeshFloor(engine, Ring(400 + i), new Vector3(i * 10, 0, 0))).ToList();
+        PhysicsScene.Run(engine, 1.0 / 60);
+        Assert.True(engine.Physics.HullsUnderWay + engine.Physics.Hulls.Count == 3);
+
+        floors[2].GameObject.SetActive(false);
+        engine.Time.TimeScale = 1;
+        PhysicsScene.Run(engine, 0.05);
+
+        Assert.Equal(0, engine.Physics.HullsUnderWay);
+        Assert.Equal(3, engine.Physics.Hulls.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyLandsOnAHullPreparedOnTheWorker_ExactlyAsOnOneBuiltAtTheStep(bool stillUnderWayAtTheStep)
+    {
+        // A big hull, so one still under way when play starts is waited for at the step.
+        var rim = stillUnderWayAtTheStep ? 2000 : 48;
+        Assert.Equal(Drop(Preparing.None, rim), Drop(stillUnderWayAtTheStep ? Preparing.UnderWay : Preparing.Done, rim));
+    }
+
+    public enum Preparing
+    {
+        None,
+        Done,
+        UnderWay,
     }
 
     /// <summary>Where a box dropped on a mesh floor is after two seconds.</summary>
-    private static (Vector3, Quaternion) Drop(bool prepareFirst)
+    private static (Vector3, Quaternion) Drop(Preparing preparing, int rim)
     {
         var engine = PhysicsScene.NewEngine();
-        MeshFloor(engine, Ring(48), Vector3.Zero);
-        if (prepareFirst)
+        MeshFloor(engine, Ring(rim), Vector3.Zero);
+        if (preparing != Preparing.None)
         {
             engine.Time.TimeScale = 0;
-            PhysicsScene.Run(engine, 0.2);
-            Assert.Single(engine.Physics.Hulls);
+            PhysicsScene.Run(engine, 1.0 / 60);
+            if (preparing == Preparing.Done)
+            {
+                engine.Physics.FinishHullWork();
+                Assert.Single(engine.Physics.Hulls);
+            }
+
             engine.Time.TimeScale = 1;
         }
 
@@ -52,12 +89,14 @@ public sealed class HullPreparationTests
         return (box.Transform.Position, box.Transform.Rotation);
     }
 
-    private static void MeshFloor(Engine engine, Mesh mesh, Vector3 position)
+    private static MeshCollider MeshFloor(Engine engine, Mesh mesh, Vector3 position)
     {
         var floor = engine.CreateObject("Floor");
         floor.Transform.Position = position;
         floor.Transform.LocalScale = new Vector3(6, 1, 6);
-        floor.AddComponent<MeshCollider>().Mesh = mesh;
+        var collider = floor.AddComponent<MeshCollider>();
+        collider.Mesh = mesh;
+        return collider;
     }
 
     /// <summary>A flat disc of <paramref name="points"/> rim points and some thickness: a hull with real work in it.</summary>
@@ -71,6 +110,6 @@ public sealed class HullPreparationTests
             vertices.Add(new Vector3(MathF.Cos(angle), -0.5f, MathF.Sin(angle)));
         }
 
-        return new Mesh("Ring", [.. vertices], [.. vertices.Select(_ => Vector3.UnitY)], [0, 1, 2]);
+        return new Mesh($"Ring {points}", [.. vertices], [.. vertices.Select(_ => Vector3.UnitY)], [0, 1, 2]);
     }
 }

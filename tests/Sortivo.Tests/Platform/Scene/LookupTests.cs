@@ -9,6 +9,44 @@ public class LookupTests
     private readonly Engine engine = TestEngine.Create();
 
     [Fact]
+    public void WalksOfTheActiveObjects_InsideOneAnother_OrAbandoned_EachSeeTheWholeSceneInOrder()
+    {
+        var a = engine.CreateObject("A");
+        engine.CreateObject("A1", a.Transform);
+        engine.CreateObject("A2", a.Transform);
+        engine.CreateObject("B");
+        engine.StartScene();
+        string[] order = ["A", "A1", "A2", "B"];
+
+        // One walk left after its first object, then walks inside a walk: each has a stack of its own.
+        Assert.Equal("A", engine.EnumerateActive().First().Name);
+        var pairs = engine.EnumerateActive().SelectMany(o => engine.EnumerateActive().Select(p => (o.Name, p.Name))).ToList();
+
+        Assert.Equal(order.SelectMany(o => order.Select(p => (o, p))), pairs);
+        Assert.Equal(order, engine.EnumerateActive().Select(o => o.Name));
+    }
+
+    [Fact]
+    public void AWalkOfTheActiveObjects_AllocatesNoStackOfItsOwnOnceOneWasWalked()
+    {
+        // A thousand objects side by side: a stack grown anew for them takes some 16 KB.
+        for (var i = 0; i < 1000; i++)
+        {
+            engine.CreateObject($"Object {i}");
+        }
+
+        engine.StartScene();
+        var count = engine.EnumerateActive().Count();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = engine.EnumerateActive().Count();
+
+        Assert.Equal(count, again);
+
+        // The iterator object itself, and nothing that grows with the scene.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes");
+    }
+
+    [Fact]
     public void FindWithTag_FindsActiveObjectsAtAnyDepth_AndSkipsInactiveOnesAndTemplates()
     {
         var root = engine.CreateObject("Root");
