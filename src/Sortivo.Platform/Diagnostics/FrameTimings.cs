@@ -32,6 +32,12 @@ public sealed class FrameTimings
 
     public int Steps { get; private set; }
 
+    /// <summary>
+    /// In a window held to a frame rate, the real time from the last frame's turn to this one's, in ms: the
+    /// time the next step covers, and the frame's length as the player sees it. 0 where nothing paces (headless).
+    /// </summary>
+    public double Turn { get; internal set; }
+
     /// <summary>Finished frames held, up to <see cref="Capacity"/>.</summary>
     public int Count { get; private set; }
 

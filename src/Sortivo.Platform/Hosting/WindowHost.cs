@@ -114,6 +114,7 @@ public static class WindowHost
             {
                 // Not drawn, and not waited for, but the window still takes its events, as a drawn frame does.
                 engine.Timings.Drawing = 0;
+                engine.Timings.Turn = 0;
                 Raylib.PollInputEvents();
                 EndFrame(engine, options, frameStart);
                 continue;
@@ -136,6 +137,7 @@ public static class WindowHost
             Raylib.SwapScreenBuffer();
             engine.Timings.Drawing = FrameTimings.Since(drawStart) - capture;
             pacer.Wait(engine.TargetFrameRate);
+            engine.Timings.Turn = pacer.FrameSeconds * 1000;
             Raylib.PollInputEvents();
             EndFrame(engine, options, frameStart);
         }

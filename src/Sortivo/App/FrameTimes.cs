@@ -43,9 +43,10 @@ public sealed class FrameTimes
 
     /// <summary>
     /// Ends a frame that spent <paramref name="drawingMilliseconds"/> drawing and <paramref name="workMilliseconds"/>
-    /// stepping and drawing in all (without it, the whole time since the last frame counts as work).
+    /// stepping and drawing in all (without it, the whole time since the last frame counts as work), and
+    /// lasted <paramref name="frameMilliseconds"/> as its host paced it (without it, the time since the last mark).
     /// </summary>
-    public void Mark(double drawingMilliseconds = 0, double? workMilliseconds = null)
+    public void Mark(double drawingMilliseconds = 0, double? workMilliseconds = null, double? frameMilliseconds = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (milliseconds.Count == 0)
@@ -53,7 +54,7 @@ public sealed class FrameTimes
             StartUpSeconds = (DateTime.UtcNow - processStart).TotalSeconds;
         }
 
-        Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, drawingMilliseconds, workMilliseconds);
+        Add(frameMilliseconds ?? Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, drawingMilliseconds, workMilliseconds);
         last = now;
     }
 
