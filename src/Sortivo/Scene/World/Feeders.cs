@@ -70,12 +70,7 @@ public static class Feeders
             Hood(builder, new Place(end, Vector3.Normalize(outward)));
         }
 
-        var obj = engine.CreateTemplate("Feeders", root.Transform);
-        obj.Tag = LayoutBuilder.FloorTag;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build("Feeders");
-        renderer.SharedMaterials = [.. Materials];
-        renderer.InShadowMap = true;
+        Scenery.AddDrawnOnly(engine, root, "Feeders", builder, [.. Materials]);
     }
 
     private static void Hood(SceneMeshes.MeshBuilder builder, Place at)

@@ -43,17 +43,10 @@ public static class Scenery
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
-        var obj = engine.CreateTemplate("Scenery", root.Transform);
-
-        // Tagged as ground, like the floor: the interface keeps clear of belts and pads, not of this.
-        obj.Tag = LayoutBuilder.FloorTag;
-        var renderer = obj.AddComponent<MeshRenderer>();
         var builder = new SceneMeshes.MeshBuilder();
         Side(builder, -1);
         Side(builder, 1);
-        renderer.Mesh = builder.Build("Scenery");
-        renderer.InShadowMap = true;
-        renderer.SharedMaterials =
+        AddDrawnOnly(engine, root, "Scenery", builder,
         [
             new("Walkway paint", PaintColor, MaterialShader.Ground),
             new("Rack steel", new Color(0.22f, 0.3f, 0.45f)),
@@ -63,7 +56,21 @@ public static class Scenery
             new("Carton, older", Color.FromBytes(160, 112, 66)),
             new("Pallet wood", new Color(0.72f, 0.58f, 0.4f)),
             new("Stretch wrap", new Color(0.86f, 0.88f, 0.9f)),
-        ];
+        ]);
+    }
+
+    /// <summary>
+    /// A piece of the surroundings under <paramref name="root"/>: drawn and casting its shadow, with no collider,
+    /// and tagged as ground like the floor, so the interface keeps clear of belts and pads, not of this.
+    /// </summary>
+    internal static void AddDrawnOnly(Engine engine, GameObject root, string name, SceneMeshes.MeshBuilder builder, List<Material> materials)
+    {
+        var obj = engine.CreateTemplate(name, root.Transform);
+        obj.Tag = LayoutBuilder.FloorTag;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build(name);
+        renderer.SharedMaterials = materials;
+        renderer.InShadowMap = true;
     }
 
     private static void Side(SceneMeshes.MeshBuilder builder, int side)
