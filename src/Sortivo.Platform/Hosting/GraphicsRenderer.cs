@@ -5,7 +5,8 @@ namespace Sortivo.Platform.Hosting;
 /// <summary>
 /// The GL renderer the window draws with, and whether it is software: there multisampling doubles the
 /// cost of a frame. The name is known only once a context exists, after the window has opened with its
-/// samples fixed, so each start remembers it in the data folder and the next start opens accordingly.
+/// samples fixed, so each start remembers it in the data folder and the next start opens accordingly;
+/// the very first start goes by what the machine shows before any window (<see cref="LikelySoftware()"/>).
 /// </summary>
 internal static unsafe class GraphicsRenderer
 {
@@ -25,8 +26,51 @@ internal static unsafe class GraphicsRenderer
     public static bool IsSoftware(string? renderer) =>
         renderer != null && SoftwareNames.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Samples to open the window with: the setting when there is one, else none on a renderer remembered as software, else 4.</summary>
-    public static int SamplesFor(int? setting, string? remembered) => setting ?? (IsSoftware(remembered) ? 0 : 4);
+    /// <summary>
+    /// Samples to open the window with: the setting when there is one, else none on a renderer remembered
+    /// as software, else, with nothing remembered, none when the machine looks like it draws on the CPU;
+    /// else 4.
+    /// </summary>
+    public static int SamplesFor(int? setting, string? remembered, bool likelySoftware = false) =>
+        setting ?? ((remembered != null ? IsSoftware(remembered) : likelySoftware) ? 0 : 4);
+
+    /// <summary>
+    /// Whether GL will draw on the CPU, told before any context exists: Mesa asked for software by its
+    /// variables, or a Linux machine with no GPU device node at all (then Mesa can only rasterise on the
+    /// CPU). Elsewhere there is no such sign, and a GPU is taken for granted.
+    /// </summary>
+    public static bool LikelySoftware() =>
+        OperatingSystem.IsLinux() && LikelySoftware(Environment.GetEnvironmentVariable, HasGpuDevice);
+
+    /// <summary>The same, with the environment and the device check handed in.</summary>
+    public static bool LikelySoftware(Func<string, string?> variable, Func<bool> hasGpuDevice)
+    {
+        if (variable("LIBGL_ALWAYS_SOFTWARE") is { } forced && forced.Trim() is "1" or "true" or "yes")
+        {
+            return true;
+        }
+
+        if (variable("GALLIUM_DRIVER") is { } driver && IsSoftware(driver.Trim()))
+        {
+            return true;
+        }
+
+        return !hasGpuDevice();
+    }
+
+    /// <summary>A DRM node (Mesa's drivers and most others) or the NVIDIA driver's own device.</summary>
+    private static bool HasGpuDevice()
+    {
+        try
+        {
+            return (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any()) || File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (Storage.StorageFault.Is(e))
+        {
+            // Not allowed to look: assume the common case.
+            return true;
+        }
+    }
 
     /// <summary>The renderer name of the current GL context, or null when it cannot be asked.</summary>
     public static string? Current()

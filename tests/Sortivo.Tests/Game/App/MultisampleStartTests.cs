@@ -24,8 +24,8 @@ public sealed class MultisampleStartTests
         Display.Require();
         using var data = new TempDirectory();
 
-        // Before any start the renderer is unknown and taken for a GPU.
-        Assert.EndsWith("4 samples a pixel.", DrawingLine(data.Path), StringComparison.Ordinal);
+        // Before any start the renderer is unknown: the machine's look decides.
+        Assert.EndsWith(GraphicsRenderer.LikelySoftware() ? "no multisampling." : "4 samples a pixel.", DrawingLine(data.Path), StringComparison.Ordinal);
         var found = GraphicsRenderer.Remembered(data.Path);
         Assert.False(string.IsNullOrEmpty(found));
 

@@ -24,14 +24,37 @@ public sealed class GraphicsRendererTests
         Assert.Equal(software, GraphicsRenderer.IsSoftware(renderer));
 
     [Theory]
-    [InlineData(null, null, 4)]
-    [InlineData(null, "AMD Radeon RX 6600", 4)]
-    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
-    [InlineData(4, "llvmpipe (LLVM 15.0.6, 256 bits)", 4)]
-    [InlineData(2, null, 2)]
-    [InlineData(0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0)]
-    public void TheSetting_Wins_ElseSoftwareGetsNoMultisampling(int? setting, string? remembered, int samples) =>
-        Assert.Equal(samples, GraphicsRenderer.SamplesFor(setting, remembered));
+    [InlineData(null, null, false, 4)]
+    [InlineData(null, null, true, 0)]
+    [InlineData(null, "AMD Radeon RX 6600", false, 4)]
+    [InlineData(null, "AMD Radeon RX 6600", true, 4)] // what the last start found beats a guess
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", false, 0)]
+    [InlineData(4, "llvmpipe (LLVM 15.0.6, 256 bits)", true, 4)]
+    [InlineData(2, null, true, 2)]
+    [InlineData(0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, 0)]
+    public void TheSetting_Wins_ElseSoftwareGetsNoMultisampling(int? setting, string? remembered, bool likelySoftware, int samples) =>
+        Assert.Equal(samples, GraphicsRenderer.SamplesFor(setting, remembered, likelySoftware));
+
+    [Theory]
+    [InlineData(null, null, true, false)]
+    [InlineData(null, null, false, true)] // no GPU device: Mesa can only draw on the CPU
+    [InlineData("1", null, true, true)]
+    [InlineData("true", null, true, true)]
+    [InlineData("0", null, true, false)]
+    [InlineData(null, "llvmpipe", true, true)]
+    [InlineData(null, "softpipe", true, true)]
+    [InlineData(null, "radeonsi", true, false)]
+    public void BeforeAnyWindow_MesasVariablesAndTheDevicesTellSoftware(string? alwaysSoftware, string? gallium, bool gpuDevice, bool software)
+    {
+        string? Variable(string name) => name switch
+        {
+            "LIBGL_ALWAYS_SOFTWARE" => alwaysSoftware,
+            "GALLIUM_DRIVER" => gallium,
+            _ => null,
+        };
+
+        Assert.Equal(software, GraphicsRenderer.LikelySoftware(Variable, () => gpuDevice));
+    }
 
     [Fact]
     public void TheRendererName_IsRememberedForTheNextStart_AndAStrayFileIsNotTakenForOne()

@@ -24,18 +24,22 @@ internal static class NetTestKit
         var clock = Stopwatch.StartNew();
         while (!request.IsDone)
         {
-            Assert.True(clock.Elapsed < Patience, $"{request.Url} still in progress after {clock.Elapsed}");
+            Assert.True(clock.Elapsed < Patience, $"{request.Url} still in progress after {clock.Elapsed} ({PoolState()})");
             Thread.Sleep(1);
             engine.Step(Frame);
         }
     }
+
+    /// <summary>For a failure's message: a starved pool is the usual reason an answer comes late here.</summary>
+    private static string PoolState() =>
+        $"thread pool: {ThreadPool.ThreadCount} threads, {ThreadPool.PendingWorkItemCount} items waiting";
 
     public static void WaitUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < Patience, $"gave up waiting: {what}");
+            Assert.True(clock.Elapsed < Patience, $"gave up waiting: {what} ({PoolState()})");
             Thread.Sleep(1);
         }
     }
