@@ -60,10 +60,16 @@ public static class GameRunner
         if (options.Headless)
         {
             BuildScene(engine, options, settings);
+            PhysicsWarmUp.Finish();
         }
         else
         {
-            built = Task.Run(() => BuildScene(engine, options, settings));
+            // Over long before the window is open: the wait costs nothing there.
+            built = Task.Run(() =>
+            {
+                BuildScene(engine, options, settings);
+                PhysicsWarmUp.Finish();
+            });
         }
 
         var stats = new RunStats();

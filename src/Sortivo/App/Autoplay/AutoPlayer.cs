@@ -25,9 +25,7 @@ public sealed class AutoPlayer
     public static IReadOnlyList<Type> Collections { get; } =
     [
         typeof(List<SeenBox>),
-        typeof(List<SeenBox>.Enumerator),
         typeof(List<SeenZone>),
-        typeof(List<SeenZone>.Enumerator),
         typeof(Dictionary<Platform.Scene.GameObject, (System.Numerics.Vector2 Screen, System.Numerics.Vector2 Velocity)>),
         typeof(Dictionary<Platform.Scene.GameObject, double>),
         typeof(List<(int Level, bool Won, int FailMarks)>),

@@ -37,10 +37,33 @@ public sealed class PhysicsWarmUpTests
         // Each type only here, so nothing else in the run has compiled its methods. The same use of both:
         // what is left for the compiled one is the use's own code.
         var cold = CompilesOnFirstUse(static () => Fill(new List<Cold>()));
-        PhysicsWarmUp.Compile([typeof(List<Ahead>), typeof(List<Ahead>.Enumerator)]);
+        PhysicsWarmUp.Compile([typeof(List<Ahead>)]);
         var ahead = CompilesOnFirstUse(static () => Fill(new List<Ahead>()));
 
         Assert.True(cold >= ahead + 5, $"{cold} methods compiled at first use without, {ahead} with");
+    }
+
+    [Fact]
+    public void DictionariesAndSets_AreCompiledAhead_EvenWithAKeyTheWarmUpCannotMake()
+    {
+        // A key of a class of the game's own: the warm-up uses a string in its place, which shares its code.
+        var cold = CompilesOnFirstUse(static () => Map(new Dictionary<ColdKey, Cold>(), new HashSet<Cold>(), new ColdKey()));
+        PhysicsWarmUp.Compile([typeof(Dictionary<AheadKey, Ahead>), typeof(HashSet<Ahead>)]);
+        var ahead = CompilesOnFirstUse(static () => Map(new Dictionary<AheadKey, Ahead>(), new HashSet<Ahead>(), new AheadKey()));
+
+        Assert.True(cold >= ahead + 5, $"{cold} methods compiled at first use without, {ahead} with");
+    }
+
+    private static void Map<TKey, TValue>(Dictionary<TKey, TValue> map, HashSet<TValue> set, TKey key)
+        where TKey : notnull
+        where TValue : struct
+    {
+        map[key] = default;
+        _ = map.TryGetValue(key, out _);
+        _ = map.Remove(key);
+        _ = set.Add(default);
+        _ = set.Contains(default);
+        set.Clear();
     }
 
     private static void Fill<T>(List<T> list)
@@ -66,4 +89,8 @@ public sealed class PhysicsWarmUpTests
     private readonly record struct Cold(int Value);
 
     private readonly record struct Ahead(int Value);
+
+    private sealed class ColdKey;
+
+    private sealed class AheadKey;
 }
