@@ -38,6 +38,13 @@ public sealed class FrameTimings
     /// </summary>
     public double Turn { get; internal set; }
 
+    /// <summary>
+    /// In a window held to a frame rate, the real time from the last frame's turn until this frame began
+    /// to wait for its own, in ms: everything the frame did, the window's events and input included. A
+    /// frame whose work is within the budget and still comes late was woken late. 0 where nothing paces.
+    /// </summary>
+    public double Work { get; internal set; }
+
     /// <summary>Finished frames held, up to <see cref="Capacity"/>.</summary>
     public int Count { get; private set; }
 

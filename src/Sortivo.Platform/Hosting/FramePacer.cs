@@ -19,9 +19,16 @@ internal sealed class FramePacer
     /// <summary>Seconds between the last two turns: the real time the next step covers; 0 before the first.</summary>
     public double FrameSeconds { get; private set; }
 
+    /// <summary>
+    /// Seconds from the last turn to the start of this wait: all the work of a frame (events, input, the
+    /// step, drawing, presenting and the after-frame hook), without any waiting; 0 before the first.
+    /// </summary>
+    public double WorkSeconds { get; private set; }
+
     /// <summary>Waits for this frame's turn at <paramref name="frameRate"/> frames a second; zero or less does not wait.</summary>
     public void Wait(int frameRate)
     {
+        WorkSeconds = Stopwatch.GetElapsedTime(lastTurn).TotalSeconds;
         if (frameRate > 0)
         {
             var turn = lastTurn + (long)(Stopwatch.Frequency / (double)frameRate);

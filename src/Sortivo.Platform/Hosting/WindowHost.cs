@@ -115,6 +115,7 @@ public static class WindowHost
                 // Not drawn, and not waited for, but the window still takes its events, as a drawn frame does.
                 engine.Timings.Drawing = 0;
                 engine.Timings.Turn = 0;
+                engine.Timings.Work = 0;
                 Raylib.PollInputEvents();
                 EndFrame(engine, options, frameStart);
                 continue;
@@ -138,6 +139,7 @@ public static class WindowHost
             engine.Timings.Drawing = FrameTimings.Since(drawStart) - capture;
             pacer.Wait(engine.TargetFrameRate);
             engine.Timings.Turn = pacer.FrameSeconds * 1000;
+            engine.Timings.Work = pacer.WorkSeconds * 1000;
             Raylib.PollInputEvents();
             EndFrame(engine, options, frameStart);
         }

@@ -93,9 +93,13 @@ public static class GameRunner
             AfterFrame = e =>
             {
                 player?.AfterFrame();
-                // In a window a frame lasts from one turn of the pacer to the next; the after-frame hook's own
-                // time from frame to frame must not make a frame on time look late.
-                times?.Mark(e.Timings.Drawing, e.Timings.Physics + e.Timings.Update + e.Timings.Drawing, e.Timings.Turn > 0 ? e.Timings.Turn : null);
+                // In a window a frame lasts from one turn of the pacer to the next, and its work is all it did
+                // before the wait for its turn; the after-frame hook's own time from frame to frame must not
+                // make a frame on time look late.
+                times?.Mark(
+                    e.Timings.Drawing,
+                    e.Timings.Work > 0 ? e.Timings.Work : e.Timings.Physics + e.Timings.Update + e.Timings.Drawing,
+                    e.Timings.Turn > 0 ? e.Timings.Turn : null);
 
                 // Asked to stop: the loop ends here, on the main thread, and the report follows as usual.
                 if (stop.Requested)

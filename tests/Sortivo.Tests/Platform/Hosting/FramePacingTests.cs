@@ -25,6 +25,7 @@ public sealed class FramePacingTests
         Assert.True(mean.Drawing > 0, "no drawing time was recorded");
         Assert.True(mean.Drawing < mean.Frame / 2, $"drawing a few boxes took {mean.Drawing:F1} ms of a {mean.Frame:F1} ms frame: the wait counts as drawing");
         Assert.True(timings.Turn >= 50, $"the last frame's turn came {timings.Turn:F1} ms after the one before: under a frame at 20 a second");
+        Assert.InRange(timings.Work, 0.01, timings.Turn / 2);
         Assert.True(mean.Rest > mean.Frame / 2, $"only {mean.Rest:F1} ms of a {mean.Frame:F1} ms frame is left for the wait");
     }
 }
