@@ -53,8 +53,8 @@ public static class PhysicsWarmUp
             var types = EngineCollections.Concat(collections ?? []).ToArray();
             running = Task.Run(() => Run());
 
-            // Side by side with the scene: compiling makes no shapes, and it has to be over before play.
-            compiling = Task.Run(() => Parallel.ForEach(types, type => Compile([type])));
+            // After the scene, on the same worker: side by side, the two slowed the start of the window.
+            compiling = running.ContinueWith(_ => Compile(types), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

@@ -64,12 +64,7 @@ public static class GameRunner
         }
         else
         {
-            // Over long before the window is open: the wait costs nothing there.
-            built = Task.Run(() =>
-            {
-                BuildScene(engine, options, settings);
-                PhysicsWarmUp.Finish();
-            });
+            built = Task.Run(() => BuildScene(engine, options, settings));
         }
 
         var stats = new RunStats();
