@@ -8,9 +8,9 @@ namespace Sortivo.Platform.Physics;
 /// Plays a tiny throwaway scene once per process, on a worker, at start-up: parcels dropped on a floor and
 /// onto a hull, a kinematic push, a trigger, a ray, a destroy. The first use of the physics code (its
 /// compilation; Jitter2's contact solver is always compiled at its first call, even in a ReadyToRun
-/// build) then happens here instead of in the first frames of play. Beside it, it compiles the
-/// collections of value types that play uses: a ReadyToRun build cannot hold those ready, and the first
-/// parcel delivered or grabbed used to compile two dozen of their methods within its frame.
+/// build) then happens here instead of in the first frames of play. Then it compiles the collections of
+/// value types that play uses: a ReadyToRun build cannot hold those ready, and the first parcel delivered
+/// or grabbed used to compile two dozen of their methods within its frame.
 /// </summary>
 public static class PhysicsWarmUp
 {
