@@ -10,8 +10,12 @@ public sealed partial class Engine
     /// <summary>At most this many physics steps per frame, so one slow frame cannot spiral.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
-    /// <summary>Time a frame without a physics step may spend readying new colliders' shapes: a small share of a 60 Hz frame.</summary>
-    private const double PrepareBudgetMilliseconds = 2;
+    /// <summary>
+    /// New hulls a frame without a physics step may start on workers. A count, not a time: how many were
+    /// started when changes the order the physics engine numbers its shapes in, so a budget of time made a
+    /// seeded run play out differently on a faster or slower machine.
+    /// </summary>
+    internal const int PrepareHullsPerFrame = 4;
 
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
     private readonly List<Component> pendingStarts = [];
@@ -69,7 +73,7 @@ public sealed partial class Engine
         CarryOutDestroys();
         if (steps == 0)
         {
-            Physics.PrepareShapes(PrepareBudgetMilliseconds);
+            Physics.PrepareShapes(PrepareHullsPerFrame);
         }
 
         Timings.Stepped(start, physicsStart, physicsEnd, steps);

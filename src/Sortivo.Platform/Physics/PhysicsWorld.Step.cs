@@ -43,12 +43,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// On a frame without a step, starts working out on workers the hulls of colliders still waiting for
-    /// their first step, for up to <paramref name="budgetMilliseconds"/>: a layout built for the next level
+    /// their first step, up to <paramref name="most"/> new ones: a layout built for the next level
     /// while the camera moves and time stands still is then ready when play starts, instead of costing its
     /// first frame, and no frame of the move works them out itself. Only the hull store changes, so bodies
     /// still join the simulation at the step, in the same order.
     /// </summary>
-    internal void PrepareShapes(double budgetMilliseconds)
+    internal void PrepareShapes(int most)
     {
         if (dirty.Count == 0)
         {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         }
 
         PhysicsWarmUp.Wait();
-        var start = Stopwatch.GetTimestamp();
+        var started = 0;
         foreach (var collider in dirty)
         {
             if (collider is not MeshCollider mesh || !collider.Registered)
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             var scale = transform.LossyScale;
             if (PhysicsMath.IsFinite(scale) && PhysicsMath.IsFinite(transform.Position) && PhysicsMath.IsFinite(transform.Rotation) &&
                 mesh.PrepareHull(FrameIn(FindOwner(collider), collider, scale)) &&
-                Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+                ++started >= most)
             {
                 return;
             }

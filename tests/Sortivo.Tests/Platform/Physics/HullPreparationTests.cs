@@ -48,6 +48,26 @@ public sealed class HullPreparationTests
         Assert.Equal(3, engine.Physics.Hulls.Count);
     }
 
+    [Fact]
+    public void AFrameWhileTimeStandsStill_StartsAFixedNumberOfHulls_HoweverFastTheMachine()
+    {
+        // How many hulls are under way when the step comes decides the order shapes are numbered in, so a
+        // frame's share must not depend on how quickly the frame ran: a seeded run must play out the same.
+        var engine = PhysicsScene.NewEngine();
+        engine.Time.TimeScale = 0;
+        var count = Engine.PrepareHullsPerFrame + 2;
+        for (var i = 0; i < count; i++)
+        {
+            MeshFloor(engine, Ring(40 + i), new Vector3(i * 10, 0, 0));
+        }
+
+        PhysicsScene.Run(engine, 1.0 / 60);
+        Assert.Equal(Engine.PrepareHullsPerFrame, engine.Physics.HullsUnderWay + engine.Physics.Hulls.Count);
+
+        PhysicsScene.Run(engine, 1.0 / 60);
+        Assert.Equal(count, engine.Physics.HullsUnderWay + engine.Physics.Hulls.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
