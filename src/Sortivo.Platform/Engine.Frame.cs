@@ -21,6 +21,8 @@ public sealed partial class Engine
     private readonly List<Component> pendingStarts = [];
     private List<Component> updaters = [];
     private List<Component> fixedUpdaters = [];
+    private List<Component> spareUpdaters = [];
+    private List<Component> spareFixedUpdaters = [];
     private double physicsAccumulator;
 
     [Flags]
@@ -169,8 +171,10 @@ public sealed partial class Engine
         }
 
         dirty = false;
-        var update = new List<Component>(updaters.Count);
-        var fixedUpdate = new List<Component>(fixedUpdaters.Count);
+        var update = spareUpdaters;
+        var fixedUpdate = spareFixedUpdaters;
+        update.Clear();
+        fixedUpdate.Clear();
         foreach (var obj in EnumerateActive())
         {
             foreach (var component in obj.Components)
@@ -188,7 +192,10 @@ public sealed partial class Engine
             }
         }
 
-        // Fresh lists, so a pass that is iterating the old one is never disturbed.
+        // Filled into the spare pair, so a pass that is iterating the current lists is never disturbed; the
+        // passes never outlast the next refresh, so the pair swaps back and forth without growing anew.
+        spareUpdaters = updaters;
+        spareFixedUpdaters = fixedUpdaters;
         updaters = update;
         fixedUpdaters = fixedUpdate;
     }

@@ -31,6 +31,7 @@ public sealed partial class Engine
         Vibration = new Audio.Vibration(Time);
         Toasts = new Ui.Toasts(Time);
         Overlay = new Diagnostics.DebugOverlay(this);
+        CanvasOrder = new Ui.CanvasOrder(this);
     }
 
     /// <summary>The pointer and where its presses go.</summary>
@@ -42,6 +43,9 @@ public sealed partial class Engine
     public Audio.Vibration Vibration { get; }
 
     public Net.Network Network { get; }
+
+    /// <summary>The interface's canvases in drawing order, kept between changes to the scene.</summary>
+    internal Ui.CanvasOrder CanvasOrder { get; }
 
     /// <summary>Short messages drawn over everything for a moment.</summary>
     public Ui.Toasts Toasts { get; }
@@ -119,7 +123,7 @@ public sealed partial class Engine
             obj.Transform.SetParent(parent, worldPositionStays: false);
         }
 
-        dirty = true;
+        SceneChanged();
         return obj;
     }
 
@@ -144,7 +148,8 @@ public sealed partial class Engine
         }
 
         IsLive = true;
-        foreach (var root in roots.ToArray())
+        using var copy = Snapshot.Of(roots);
+        foreach (var root in copy.Items)
         {
             if (root.ActiveSelf)
             {
@@ -194,7 +199,7 @@ public sealed partial class Engine
 
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        dirty = true;
+        SceneChanged();
         if (IsLive && copy.ActiveInHierarchy)
         {
             Activate(copy);
@@ -218,11 +223,20 @@ public sealed partial class Engine
         destroyQueue.Add(obj);
     }
 
-    internal void MarkDirty() => dirty = true;
+    internal void MarkDirty() => SceneChanged();
+
+    /// <summary>Bumped on every change to which objects and components are live, and where they sit in the scene.</summary>
+    internal int SceneVersion { get; private set; }
+
+    private void SceneChanged()
+    {
+        dirty = true;
+        SceneVersion++;
+    }
 
     internal void OnComponentAdded(Component component)
     {
-        dirty = true;
+        SceneChanged();
         var obj = component.GameObject;
         if (IsLive && !obj.IsTemplate && obj.ActiveInHierarchy)
         {
@@ -232,7 +246,7 @@ public sealed partial class Engine
 
     internal void OnActiveChanged(GameObject obj, bool nowActive)
     {
-        dirty = true;
+        SceneChanged();
         if (!IsLive)
         {
             return;
@@ -250,7 +264,7 @@ public sealed partial class Engine
 
     internal void OnParentChanged(GameObject obj, bool wasRoot, bool wasActive)
     {
-        dirty = true;
+        SceneChanged();
         if (obj.IsTemplate)
         {
             return;
@@ -284,21 +298,27 @@ public sealed partial class Engine
         }
     }
 
+    // Activate, Deactivate and TearDown walk copies: a callback may add components or children, or start
+    // a walk of its own inside this one.
     private void Activate(GameObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        using (var components = Snapshot.Of(obj.Components))
         {
-            if (!component.Awoken)
+            foreach (var component in components.Items)
             {
-                Create(component);
-            }
-            else if (component.Enabled)
-            {
-                CallEnable(component);
+                if (!component.Awoken)
+                {
+                    Create(component);
+                }
+                else if (component.Enabled)
+                {
+                    CallEnable(component);
+                }
             }
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        using var children = Snapshot.Of(obj.Transform.Children);
+        foreach (var child in children.Items)
         {
             if (child.GameObject.ActiveSelf)
             {
@@ -319,15 +339,19 @@ public sealed partial class Engine
 
     private void Deactivate(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        using (var children = Snapshot.Of(obj.Transform.Children))
         {
-            if (child.GameObject.ActiveSelf)
+            foreach (var child in children.Items)
             {
-                Deactivate(child.GameObject);
+                if (child.GameObject.ActiveSelf)
+                {
+                    Deactivate(child.GameObject);
+                }
             }
         }
 
-        foreach (var component in obj.Components.ToArray())
+        using var components = Snapshot.Of(obj.Components);
+        foreach (var component in components.Items)
         {
             if (!component.Awoken)
             {
@@ -349,9 +373,9 @@ public sealed partial class Engine
         // An OnDestroy may destroy more objects; those go in this same frame too.
         while (destroyQueue.Count > 0)
         {
-            var queue = destroyQueue.ToArray();
+            using var queue = Snapshot.Of(destroyQueue);
             destroyQueue.Clear();
-            foreach (var obj in queue)
+            foreach (var obj in queue.Items)
             {
                 if (obj.IsDestroyed)
                 {
@@ -371,14 +395,17 @@ public sealed partial class Engine
             }
         }
 
-        dirty = true;
+        SceneChanged();
     }
 
     private void TearDown(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        using (var children = Snapshot.Of(obj.Transform.Children))
         {
-            TearDown(child.GameObject);
+            foreach (var child in children.Items)
+            {
+                TearDown(child.GameObject);
+            }
         }
 
         foreach (var component in obj.Components)
@@ -394,6 +421,7 @@ public sealed partial class Engine
         }
 
         obj.IsDestroyed = true;
+        SceneChanged();
     }
 
     private static GameObject? FindWithTag(GameObject obj, string tag)
@@ -421,39 +449,5 @@ public sealed partial class Engine
     }
 
     /// <summary>Every effectively active, not destroyed object, parents before children, in scene order.</summary>
-    public IEnumerable<GameObject> EnumerateActive()
-    {
-        // Walked several times a frame: the walk's stack is kept for the next walk rather than grown anew
-        // each time (it was most of what a frame allocated). A walk inside a walk takes a stack of its own.
-        var stack = spareWalk ?? new Stack<GameObject>();
-        spareWalk = null;
-        try
-        {
-            for (var i = roots.Count - 1; i >= 0; i--)
-            {
-                stack.Push(roots[i]);
-            }
-
-            while (stack.Count > 0)
-            {
-                var obj = stack.Pop();
-                if (!obj.ActiveSelf || obj.IsDestroyed)
-                {
-                    continue;
-                }
-
-                yield return obj;
-                var children = obj.Transform.Children;
-                for (var i = children.Count - 1; i >= 0; i--)
-                {
-                    stack.Push(children[i].GameObject);
-                }
-            }
-        }
-        finally
-        {
-            stack.Clear();
-            spareWalk = stack;
-        }
-    }
+    public ActiveObjects EnumerateActive() => new(this);
 }

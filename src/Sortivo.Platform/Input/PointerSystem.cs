@@ -143,7 +143,8 @@ public sealed class PointerSystem
 
     private void Send(GameObject target, Action<Component> callback)
     {
-        foreach (var component in target.Components.ToArray())
+        using var components = Snapshot.Of(target.Components);
+        foreach (var component in components.Items)
         {
             if (component.IsActiveAndEnabled)
             {

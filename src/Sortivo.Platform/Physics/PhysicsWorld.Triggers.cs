@@ -95,7 +95,8 @@ public sealed partial class PhysicsWorld
 
     private void NotifyObject(GameObject obj, Collider other)
     {
-        foreach (var component in obj.Components.ToArray())
+        using var components = Snapshot.Of(obj.Components);
+        foreach (var component in components.Items)
         {
             if (component.Awoken)
             {

@@ -199,8 +199,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hullWork.Add(key, Task.Run(() => MeshCollider.MakeHull(mesh, frame)));
+        hullWork.Add(key, Work(mesh, frame));
         return true;
+
+        // Apart, so the closure is made only for a hull that is started, not on every frame's asking.
+        static Task<Jitter2.Collision.Shapes.PointCloudShape> Work(Rendering.Mesh mesh, ShapeFrame frame) =>
+            Task.Run(() => MeshCollider.MakeHull(mesh, frame));
     }
 
     /// <summary>

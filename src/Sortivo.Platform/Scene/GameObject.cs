@@ -33,7 +33,7 @@ public sealed class GameObject
 
     internal bool DestroyPending;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 

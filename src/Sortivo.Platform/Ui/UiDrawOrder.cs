@@ -9,21 +9,11 @@ namespace Sortivo.Platform.Ui;
 /// </summary>
 public static class UiDrawOrder
 {
-    /// <summary>Active, enabled canvases in drawing order.</summary>
-    public static List<Canvas> Canvases(Engine engine)
+    /// <summary>Active, enabled canvases in drawing order; the engine keeps the order between changes.</summary>
+    public static ListView<Canvas> Canvases(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var list = new List<Canvas>();
-        foreach (var obj in engine.EnumerateActive())
-        {
-            if (obj.GetComponent<Canvas>() is { Enabled: true } canvas)
-            {
-                list.Add(canvas);
-            }
-        }
-
-        // A stable sort keeps scene order among canvases of the same sort order.
-        return [.. list.OrderBy(c => c.SortOrder)];
+        return engine.CanvasOrder.Current();
     }
 
     /// <summary>
@@ -52,10 +42,14 @@ public static class UiDrawOrder
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() == null)
+            if (DrawnWithParent(child))
             {
                 Add(child, into);
             }
         }
     }
+
+    /// <summary>An active child without a canvas of its own is drawn with its parent's canvas.</summary>
+    internal static bool DrawnWithParent(GameObject child) =>
+        child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() == null;
 }

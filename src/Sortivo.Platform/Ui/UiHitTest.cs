@@ -11,22 +11,34 @@ public static class UiHitTest
     {
         // What is drawn last is on top, so walk the drawing order backwards.
         var canvases = UiDrawOrder.Canvases(engine);
-        var elements = new List<GameObject>();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            elements.Clear();
-            UiDrawOrder.AddElements(canvases[i], elements);
-            for (var j = elements.Count - 1; j >= 0; j--)
+            if (TopmostUnder(canvases[i].GameObject, screenPoint) is { } found)
             {
-                var obj = elements[j];
-                if (IsTarget(obj) && obj.GetComponent<UiRect>() is { Enabled: true } rect && rect.ContainsScreenPoint(screenPoint))
-                {
-                    return obj;
-                }
+                return found;
             }
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The drawing order of one canvas backwards, without making a list of it: later children (each with
+    /// what is drawn over it) before earlier ones, and all of them before their parent.
+    /// </summary>
+    private static GameObject? TopmostUnder(GameObject obj, Vector2 screenPoint)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            if (UiDrawOrder.DrawnWithParent(child) && TopmostUnder(child, screenPoint) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return IsTarget(obj) && obj.GetComponent<UiRect>() is { Enabled: true } rect && rect.ContainsScreenPoint(screenPoint) ? obj : null;
     }
 
     /// <summary>The button that a press at this point would reach, if any.</summary>

@@ -208,6 +208,35 @@ public class LifecycleTests
         Assert.Equal(["P.Awake", "P.OnEnable", "E.Awake", "E.OnEnable"], log.Take());
     }
 
+    [Fact]
+    public void AnAwakeThatAddsToItsObjectAndInstantiatesATree_MidWalk_NeitherRepeatsNorSkipsACreation()
+    {
+        var template = engine.CreateTemplate("T");
+        Add(template, "T");
+        Add(engine.CreateTemplate("T1", template.Transform), "T1");
+        Add(engine.CreateTemplate("T2", template.Transform), "T2");
+        var parent = engine.CreateObject("P");
+        Add(parent, "P");
+        var first = engine.CreateObject("C1", parent.Transform);
+        first.AddComponent(new Hook(() =>
+        {
+            // A component joins the list being walked, and the copy's creation walks a tree of its own.
+            Add(first, "Added");
+            engine.Instantiate(template);
+        }));
+        Add(first, "C1");
+        Add(engine.CreateObject("C2", parent.Transform), "C2");
+
+        engine.StartScene();
+
+        Assert.Equal(
+            [
+                "P.Awake", "P.OnEnable", "Added.Awake", "Added.OnEnable", "T.Awake", "T.OnEnable", "T1.Awake", "T1.OnEnable",
+                "T2.Awake", "T2.OnEnable", "C1.Awake", "C1.OnEnable", "C2.Awake", "C2.OnEnable",
+            ],
+            log.Take());
+    }
+
     [Theory]
     [InlineData(true, false, new[] { "A.Awake" })]
     [InlineData(false, true, new[] { "A.Awake", "A.OnEnable" })]

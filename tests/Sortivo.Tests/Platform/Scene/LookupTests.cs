@@ -27,6 +27,30 @@ public class LookupTests
     }
 
     [Fact]
+    public void AWalkOfTheActiveObjects_FollowsChangesTheCallerMakesOnTheWay()
+    {
+        var a = engine.CreateObject("A");
+        engine.CreateObject("A1", a.Transform);
+        var b = engine.CreateObject("B");
+        engine.CreateObject("C");
+        engine.StartScene();
+
+        var seen = new List<string>();
+        foreach (var obj in engine.EnumerateActive())
+        {
+            seen.Add(obj.Name);
+            if (obj == a)
+            {
+                // A child added to the object just seen is walked; an object switched off before its turn is not.
+                engine.CreateObject("A2", a.Transform);
+                b.SetActive(false);
+            }
+        }
+
+        Assert.Equal(["A", "A1", "A2", "C"], seen);
+    }
+
+    [Fact]
     public void AWalkOfTheActiveObjects_AllocatesNoStackOfItsOwnOnceOneWasWalked()
     {
         // A thousand objects side by side: a stack grown anew for them takes some 16 KB.

@@ -34,6 +34,68 @@ public class UiDrawOrderTests
         Assert.Equal("C", UiHitTest.Topmost(scene.Engine, Centre)?.Name);
         scene.AlsoBack.SetActive(false);
         Assert.Equal("B", UiHitTest.Topmost(scene.Engine, Centre)?.Name);
+        scene.B.SetActive(false);
+        Assert.Equal("A2", UiHitTest.Topmost(scene.Engine, Centre)?.Name);
+    }
+
+    [Theory]
+    [InlineData("added", new[] { "Back", "Also back", "Late", "Front", "Nested" })]
+    [InlineData("disabled", new[] { "Back", "Also back", "Nested" })]
+    [InlineData("disabled and enabled again", new[] { "Back", "Also back", "Front", "Nested" })]
+    [InlineData("re-sorted", new[] { "Back", "Front", "Nested", "Also back" })]
+    [InlineData("re-sorted to a tie", new[] { "Front", "Back", "Also back", "Nested" })]
+    [InlineData("parent switched off", new[] { "Also back", "Front" })]
+    [InlineData("destroyed", new[] { "Back", "Front", "Nested" })]
+    [InlineData("moved ahead in the scene", new[] { "Also back", "Back", "Front", "Nested" })]
+    [InlineData("enabled while its object is off", new[] { "Back", "Also back", "Front", "Nested" })]
+    public void Canvases_FollowEveryChange_AndAListReadEarlierStaysAsItWas(string change, string[] expected)
+    {
+        var scene = new LayeredScene();
+        var engine = scene.Engine;
+        var front = scene.Front.GetComponent<Canvas>()!;
+        string[] before = ["Back", "Also back", "Front", "Nested"];
+        var earlier = UiDrawOrder.Canvases(engine);
+
+        switch (change)
+        {
+            case "added":
+                engine.CreateObject("Late").AddComponent<Canvas>();
+                break;
+            case "disabled":
+                front.Enabled = false;
+                break;
+            case "disabled and enabled again":
+                front.Enabled = false;
+                Assert.DoesNotContain(front, UiDrawOrder.Canvases(engine));
+                front.Enabled = true;
+                break;
+            case "re-sorted":
+                scene.AlsoBack.GetComponent<Canvas>()!.SortOrder = 9;
+                break;
+            case "re-sorted to a tie":
+                front.SortOrder = 0;
+                break;
+            case "parent switched off":
+                scene.Back.SetActive(false);
+                break;
+            case "destroyed":
+                engine.Destroy(scene.AlsoBack);
+                engine.Step(TestEngine.Frame);
+                break;
+            case "moved ahead in the scene":
+                scene.AlsoBack.Transform.SetParent(scene.Front.Transform);
+                break;
+            case "enabled while its object is off":
+                scene.Front.SetActive(false);
+                front.Enabled = false;
+                Assert.DoesNotContain(front, UiDrawOrder.Canvases(engine));
+                front.Enabled = true;
+                scene.Front.SetActive(true);
+                break;
+        }
+
+        Assert.Equal(expected, UiDrawOrder.Canvases(engine).Select(c => c.GameObject.Name));
+        Assert.Equal(before, earlier.Select(c => c.GameObject.Name));
     }
 
     /// <summary>
@@ -48,15 +110,15 @@ public class UiDrawOrderTests
             Engine.Screen.Resize(1080, 1920);
             Front = AddCanvas("Front", 1, null);
             Element("F1", Front);
-            var back = AddCanvas("Back", 0, null);
-            var a = Element("A", back);
+            Back = AddCanvas("Back", 0, null);
+            var a = Element("A", Back);
             Element("A1", a);
             Element("A2", a);
-            Element("B", back);
-            var hidden = Element("Hidden", back);
+            B = Element("B", Back);
+            var hidden = Element("Hidden", Back);
             Element("H1", hidden);
             hidden.SetActive(false);
-            Nested = AddCanvas("Nested", 5, back);
+            Nested = AddCanvas("Nested", 5, Back);
             Element("N1", Nested);
             AlsoBack = AddCanvas("Also back", 0, null);
             Element("C", AlsoBack);
@@ -66,6 +128,10 @@ public class UiDrawOrderTests
         public Engine Engine { get; }
 
         public GameObject Front { get; }
+
+        public GameObject Back { get; }
+
+        public GameObject B { get; }
 
         public GameObject Nested { get; }
 
