@@ -31,6 +31,8 @@ public sealed class FrameTimes
     private double frameTotal;
     private double drawingTotal;
     private double runSeconds;
+    private Memory playStart;
+    private Memory lastFrame;
 
     public FrameTimes()
     {
@@ -56,7 +58,19 @@ public sealed class FrameTimes
 
         Add(frameMilliseconds ?? Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, drawingMilliseconds, workMilliseconds);
         last = now;
+        lastFrame = Memory.Now();
+        if (milliseconds.Count == 1)
+        {
+            playStart = lastFrame;
+        }
     }
+
+    /// <summary>
+    /// Bytes allocated (all threads) and collections from the end of the first frame to the end of the last, counted
+    /// as the runtime counts them: a collection of generation 1 counts for generation 0 too.
+    /// </summary>
+    public (long Bytes, int Gen0, int Gen1, int Gen2) InPlay =>
+        (lastFrame.Bytes - playStart.Bytes, lastFrame.Gen0 - playStart.Gen0, lastFrame.Gen1 - playStart.Gen1, lastFrame.Gen2 - playStart.Gen2);
 
     /// <summary>Ends a frame that took <paramref name="frame"/> ms since the last one.</summary>
     internal void Add(double frame, double drawingMilliseconds, double? workMilliseconds)
@@ -109,6 +123,15 @@ public sealed class FrameTimes
         summary = string.Create(
             CultureInfo.InvariantCulture,
             $"{summary}; worst in play {WorstInPlay:F3} ms, over 16.7 ms {OverBudget()} ({OverBudget(afterSeconds: 1)} after the first second), late at 60 a second {Late()} ({Late(afterSeconds: 1)} after the first second); start-up to first frame {StartUpSeconds:F3} s");
+        var play = InPlay;
+        summary = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{summary}; allocated in play {play.Bytes / 1e6:F1} MB, collections {play.Gen0}/{play.Gen1}/{play.Gen2}");
         return drawing ? string.Create(CultureInfo.InvariantCulture, $"{summary}; drawing {DrawingShare * 100:F0} % of the frame") : summary;
+    }
+
+    private readonly record struct Memory(long Bytes, int Gen0, int Gen1, int Gen2)
+    {
+        public static Memory Now() => new(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 }
