@@ -166,6 +166,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>A copy of every field as it stands, made without running a constructor; see ObjectCopier.</summary>
+    internal Component CloneFields() => (Component)MemberwiseClone();
+
     internal void ResetEngineState()
     {
         Awoken = false;

@@ -10,7 +10,7 @@ public readonly struct ListView<T> : IReadOnlyList<T>
 {
     private readonly List<T> list;
 
-    internal ListView(List<T> list) => this.list = list;
+    public ListView(List<T> list) => this.list = list;
 
     internal List<T> List => list;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Sortivo.Platform.Time;
 
 namespace Sortivo.Platform.Scene;
@@ -18,7 +17,7 @@ internal static class ObjectCopier
 
     public static GameObject Copy(Engine engine, GameObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(CountEntries(original), ReferenceEqualityComparer.Instance);
         var copy = CopyTree(engine, original, map);
         foreach (var (from, to) in map)
         {
@@ -52,7 +51,9 @@ internal static class ObjectCopier
         map[t] = copy.Transform;
         foreach (var component in original.Components)
         {
-            var clone = (Component)RuntimeHelpers.GetUninitializedObject(component.GetType());
+            // A field-for-field clone carries every value-type field across without boxing it; the
+            // references are put right in CopyFields, once every clone exists.
+            var clone = component.CloneFields();
             clone.GameObject = copy;
             copy.AddCopiedComponent(clone);
             map[component] = clone;
@@ -67,9 +68,21 @@ internal static class ObjectCopier
         return copy;
     }
 
+    /// <summary>An object, its transform and its components for each object in the tree: the map's size.</summary>
+    private static int CountEntries(GameObject obj)
+    {
+        var count = 2 + obj.Components.Count;
+        foreach (var child in obj.Transform.Children)
+        {
+            count += CountEntries(child.GameObject);
+        }
+
+        return count;
+    }
+
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldCache.GetOrAdd(source.GetType(), AllFields))
+        foreach (var field in FieldCache.GetOrAdd(source.GetType(), ReferenceFields))
         {
             field.SetValue(target, Remap(field.GetValue(source), map));
         }
@@ -136,12 +149,17 @@ internal static class ObjectCopier
     private static object ComparerOf(object collection) =>
         collection.GetType().GetProperty("Comparer")!.GetValue(collection)!;
 
-    private static FieldInfo[] AllFields(Type type)
+    /// <summary>
+    /// The fields whose values may need a copy or a remap. A value-type field is copied as it stands (a
+    /// struct holding references shares them), which the clone has already done.
+    /// </summary>
+    private static FieldInfo[] ReferenceFields(Type type)
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.FieldType.IsValueType));
         }
 
         return [.. fields];

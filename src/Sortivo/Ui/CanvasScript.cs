@@ -73,6 +73,9 @@ public sealed class CanvasScript : Component
     /// <summary>0 sound on, 1 sound off, 2 vibration on, 3 vibration off.</summary>
     public List<Sprite> Icons = [];
 
+    private int shownPercent = -1;
+    private string? percentShown;
+
     // The icons and the numbers read the cache's loaded save here, so the display has to be created after it.
     protected override void Awake()
     {
@@ -119,7 +122,14 @@ public sealed class CanvasScript : Component
     {
         var share = LM.BoxesTotal > 0 ? LM.BoxesFinished / (float)LM.BoxesTotal : 0;
         PBM.ActualValue = share;
-        PercentText.Text = ((int)MathF.Round(share * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+        var percent = (int)MathF.Round(share * 100, MidpointRounding.ToEven);
+        // A new string only when the number moves: most frames show the same one.
+        if (percent != shownPercent || !ReferenceEquals(PercentText.Text, percentShown))
+        {
+            percentShown = PercentText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            shownPercent = percent;
+        }
+
         LeftLevel.Text = LM.Level.ToString(CultureInfo.InvariantCulture);
         RightLevel.Text = (LM.Level + 1).ToString(CultureInfo.InvariantCulture);
     }

@@ -54,7 +54,7 @@ public sealed class CornerFit : Component
         }
 
         fittedFor = key;
-        var (place, scale) = ScreenFit.Best(2, (a, k) => Fits(At(a, k), field));
+        var (place, scale) = BestPlace(field);
         var box = At(place, scale);
         (Place, Scale) = (place == 0 ? "Banner" : "TopRow", scale);
         var unit = canvas.ScaleFactor;
@@ -63,6 +63,9 @@ public sealed class CornerFit : Component
         Control.SizeDelta = size * scale;
         Control.AnchoredPosition = box.Center / unit;
     }
+
+    // Apart from Fit, so the search's closure is made only when something changed, not every frame.
+    private (int Place, float Scale) BestPlace(UiBox? field) => ScreenFit.Best(2, (a, k) => Fits(At(a, k), field));
 
     /// <summary>The control's box in pixels at share <paramref name="k"/>: above the banner, or in the top row.</summary>
     private UiBox At(int place, float k)

@@ -92,6 +92,12 @@ public sealed class HudLayout : Component
         }
 
         arrangedFor = key;
+        Rearrange(field);
+    }
+
+    // Apart from Arrange, so the search's closure is made only when something changed, not every frame.
+    private void Rearrange(UiBox? field)
+    {
         var (best, scale) = ScreenFit.Best(Arrangements.Length, (a, k) => Fits(a, k, field));
         Apply(best, scale);
     }
