@@ -15,6 +15,10 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // A list's constructor taking its capacity, found once per list type: looking it up on every copy
+    // made arrays of candidates each time.
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo> SizedListConstructors = new();
+
     public static GameObject Copy(Engine engine, GameObject original)
     {
         var map = new Dictionary<object, object>(CountEntries(original), ReferenceEqualityComparer.Instance);
@@ -113,7 +117,8 @@ internal static class ObjectCopier
 
                 return arrayCopy;
             case IList list when IsA(value, typeof(List<>)):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var sized = SizedListConstructors.GetOrAdd(value.GetType(), static type => type.GetConstructor([typeof(int)])!);
+                var listCopy = (IList)sized.Invoke([list.Count]);
                 foreach (var item in list)
                 {
                     listCopy.Add(Remap(item, map));

@@ -11,8 +11,12 @@ namespace Sortivo.Platform.Ui;
 internal sealed class CanvasOrder(Engine engine)
 {
     private readonly List<Canvas> inScene = [];
-    private readonly List<(bool Enabled, int SortOrder)> seen = [];
+    // What each canvas showed when last sorted. Plain arrays: a list of tuples is a generic type the
+    // ahead-of-time build has no code for, and would be compiled in a frame of play.
+    private bool[] seenEnabled = [];
+    private int[] seenSortOrder = [];
     private List<Canvas> drawn = [];
+    private List<Canvas> spare = [];
     private int sceneVersion = -1;
 
     public ListView<Canvas> Current()
@@ -43,7 +47,7 @@ internal sealed class CanvasOrder(Engine engine)
     {
         for (var i = 0; i < inScene.Count; i++)
         {
-            if (seen[i] != (inScene[i].Enabled, inScene[i].SortOrder))
+            if (seenEnabled[i] != inScene[i].Enabled || seenSortOrder[i] != inScene[i].SortOrder)
             {
                 return true;
             }
@@ -54,11 +58,19 @@ internal sealed class CanvasOrder(Engine engine)
 
     private void Sort()
     {
-        seen.Clear();
-        var list = new List<Canvas>(inScene.Count);
-        foreach (var canvas in inScene)
+        if (seenEnabled.Length < inScene.Count)
         {
-            seen.Add((canvas.Enabled, canvas.SortOrder));
+            seenEnabled = new bool[inScene.Count * 2];
+            seenSortOrder = new int[inScene.Count * 2];
+        }
+
+        var list = spare;
+        list.Clear();
+        for (var i = 0; i < inScene.Count; i++)
+        {
+            var canvas = inScene[i];
+            seenEnabled[i] = canvas.Enabled;
+            seenSortOrder[i] = canvas.SortOrder;
             if (canvas.Enabled)
             {
                 // Insertion keeps scene order among canvases of the same sort order.
@@ -72,6 +84,12 @@ internal sealed class CanvasOrder(Engine engine)
             }
         }
 
-        drawn = list;
+        // Most changes to the scene (a parcel, a burst) leave the canvases as they were: the list handed
+        // out stays, and this one is filled again next time.
+        if (!list.SequenceEqual(drawn))
+        {
+            drawn = list;
+            spare = [];
+        }
     }
 }

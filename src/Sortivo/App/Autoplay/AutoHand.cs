@@ -177,8 +177,11 @@ internal sealed class AutoHand(Pointer pointer)
     {
         GameObject? best = null;
         var bestTime = double.MaxValue;
-        foreach (var box in sight.Boxes)
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var boxes = sight.Boxes;
+        for (var i = 0; i < boxes.Count; i++)
         {
+            var box = boxes[i];
             if (!Worth(sight, box, camera, now))
             {
                 continue;

@@ -25,9 +25,9 @@ internal sealed class AutoSight
     private Dictionary<GameObject, (Vector2 Screen, Vector2 Velocity)> tracks = [];
     private Dictionary<GameObject, (Vector2 Screen, Vector2 Velocity)> spare = [];
 
-    public ListView<SeenBox> Boxes => new(boxes);
+    public IReadOnlyList<SeenBox> Boxes => boxes;
 
-    public ListView<SeenZone> Zones => new(zones);
+    public IReadOnlyList<SeenZone> Zones => zones;
 
     /// <summary>Screen x of the left end of where a box can still be taken: the screen's or the playfield's edge.</summary>
     public float Left { get; private set; }
