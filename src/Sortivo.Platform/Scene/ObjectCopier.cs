@@ -15,10 +15,6 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    // A list's constructor taking its capacity, found once per list type: looking it up on every copy
-    // made arrays of candidates each time.
-    private static readonly ConcurrentDictionary<Type, ConstructorInfo> SizedListConstructors = new();
-
     public static GameObject Copy(Engine engine, GameObject original)
     {
         var map = new Dictionary<object, object>(CountEntries(original), ReferenceEqualityComparer.Instance);
@@ -117,11 +113,17 @@ internal static class ObjectCopier
 
                 return arrayCopy;
             case IList list when IsA(value, typeof(List<>)):
-                var sized = SizedListConstructors.GetOrAdd(value.GetType(), static type => type.GetConstructor([typeof(int)])!);
-                var listCopy = (IList)sized.Invoke([list.Count]);
-                foreach (var item in list)
+                // The constructor without arguments: the runtime keeps a direct way to it, where one taking a
+                // capacity went through reflection, which looked it up anew on each copy and compiled a stub
+                // for it in the frame of a type's second copy.
+                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
+                // An empty list's walk takes an enumerator type of its own, compiled at its first use in play.
+                if (list.Count > 0)
                 {
-                    listCopy.Add(Remap(item, map));
+                    foreach (var item in list)
+                    {
+                        listCopy.Add(Remap(item, map));
+                    }
                 }
 
                 return listCopy;
