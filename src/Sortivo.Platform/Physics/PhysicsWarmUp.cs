@@ -124,6 +124,7 @@ public static class PhysicsWarmUp
                 Call(list, "set_Item", 0, Call(list, "get_Item", 1));
                 Call(list, "Insert", 0, item);
                 Call(list, "RemoveAt", 0);
+                Call(list, "RemoveAll", Delegate.CreateDelegate(typeof(Predicate<>).MakeGenericType(arguments[0]), NeverMethod.MakeGenericMethod(arguments[0])));
                 Walk(list);
                 Call(list, "Clear");
             }
@@ -160,7 +161,29 @@ public static class PhysicsWarmUp
         }
     }
 
-    private static object? Sample(Type type) => type == typeof(string) ? "" : type.IsValueType ? Activator.CreateInstance(type) : null;
+    private static readonly System.Reflection.MethodInfo NeverMethod =
+        typeof(PhysicsWarmUp).GetMethod(nameof(Never), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+
+    private static bool Never<T>(T item) => false;
+
+    /// <summary>A value to put in: a tuple is made with its constructor, which play calls wherever it makes one.</summary>
+    private static object? Sample(Type type)
+    {
+        if (type == typeof(string))
+        {
+            return "";
+        }
+
+        if (!type.IsValueType)
+        {
+            return null;
+        }
+
+        var parts = type.IsConstructedGenericType && type.FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal) ? type.GetGenericArguments() : [];
+        return parts.Length > 0 && type.GetConstructor(parts) is { } constructor
+            ? constructor.Invoke(parts.Select(Sample).ToArray())
+            : Activator.CreateInstance(type);
+    }
 
     /// <summary>A foreach over the collection: its own enumerator, then through the interface.</summary>
     private static void Walk(object collection)

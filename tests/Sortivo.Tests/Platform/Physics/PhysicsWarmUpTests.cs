@@ -54,6 +54,27 @@ public sealed class PhysicsWarmUpTests
         Assert.True(cold >= ahead + 5, $"{cold} methods compiled at first use without, {ahead} with");
     }
 
+    [Fact]
+    public void AListOfTuples_HasItsRemoveAllAndItsTuplesConstructorCompiledAhead()
+    {
+        // What playing a sound does first: make a tuple and prune the list of sounds playing.
+        // The lists are made outside the count: making one was compiled ahead before.
+        var coldList = new List<(ColdItem, double)>();
+        var cold = CompilesOnFirstUse(() => Prune(coldList, new ColdItem(1)));
+        PhysicsWarmUp.Compile([typeof(List<(AheadItem, double)>)]);
+        var aheadList = new List<(AheadItem, double)>();
+        var ahead = CompilesOnFirstUse(() => Prune(aheadList, new AheadItem(1)));
+
+        Assert.True(cold >= ahead + 2, $"{cold} methods compiled at first use without, {ahead} with");
+    }
+
+    private static void Prune<T>(List<(T Item, double Until)> list, T item)
+        where T : struct
+    {
+        var entry = (item, 2.0);
+        _ = list.RemoveAll(e => e.Until < entry.Item2);
+    }
+
     private static void Map<TKey, TValue>(Dictionary<TKey, TValue> map, HashSet<TValue> set, TKey key)
         where TKey : notnull
         where TValue : struct
@@ -89,6 +110,10 @@ public sealed class PhysicsWarmUpTests
     private readonly record struct Cold(int Value);
 
     private readonly record struct Ahead(int Value);
+
+    private readonly record struct ColdItem(int Value);
+
+    private readonly record struct AheadItem(int Value);
 
     private sealed class ColdKey;
 
