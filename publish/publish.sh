@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Builds the game as a player downloads it: for each platform a self-contained folder (the .NET runtime
-# inside, nothing to install), compiled ahead of time with ReadyToRun so the start skips most JIT work,
-# with Raylib's native library beside the program, and an archive of that folder.
+# inside, nothing to install), compiled ahead of time with ReadyToRun into one composite image of the game
+# and the runtime's libraries, so the start skips nearly all JIT work (apart, the runtime's generic code
+# over the game's types, the lists and dictionaries of value types, had no ahead-of-time code: 4,500 methods
+# compiled at start-up, against 500), with Raylib's native library beside the program, and an archive of
+# that folder.
 #
 #   publish/publish.sh                  linux-x64, win-x64 and osx-arm64
 #   publish/publish.sh linux-x64        just the platforms named
@@ -22,8 +25,11 @@ for rid in "${platforms[@]}"; do
   folder="$root/$rid"
   rm -rf "$folder"
   echo "publish: $rid"
+  # Intermediate files of an earlier build of another kind are not mixed into the image: a plain
+  # ReadyToRun build over composite leftovers gave a program the runtime refused to start.
+  rm -rf src/*/obj/Release/net10.0/"$rid" src/*/bin/Release/net10.0/"$rid"
   if ! dotnet publish src/Sortivo -c Release -r "$rid" --self-contained true \
-      -p:PublishReadyToRun=true -p:DebugType=none -o "$folder"; then
+      -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -o "$folder"; then
     failed+=("$rid")
     continue
   fi

@@ -29,8 +29,9 @@ public sealed class HostOptions
     public string? DataDirectory { get; init; }
 
     /// <summary>
-    /// The scene, still being built on another thread: the window host opens its window meanwhile and
-    /// waits for it before it touches the engine. Null when the scene is ready.
+    /// The scene, still being built on another thread: the window host opens its window and readies its
+    /// renderers meanwhile (they only keep the engine and write to its log), and waits for it before the
+    /// engine's first frame. Null when the scene is ready.
     /// </summary>
     public Task? SceneBuilt { get; init; }
 

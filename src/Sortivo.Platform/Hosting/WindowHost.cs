@@ -28,7 +28,7 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        // The faces are rasterised while the window opens and the scene is built; only their upload waits for the first frame.
+        // The faces are rasterised while the window opens; they are uploaded as soon as it is open.
         FontCache.BakeAhead();
         var lastRenderer = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
         var remembered = RememberedWindow.ToRestore(options, engine.Log);
@@ -42,7 +42,8 @@ public static class WindowHost
         UiRenderer? ui = null;
         try
         {
-            options.SceneBuilt?.GetAwaiter().GetResult();
+            // Everything that needs only the window is done while the scene is still being built on its
+            // worker: the renderers and their shaders, the sound device and the fonts' upload.
             var drawnWith = GraphicsRenderer.Current();
             if (options.DataDirectory is { } data)
             {
@@ -57,6 +58,9 @@ public static class WindowHost
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
+            _ = ui.Font(bold: false);
+            _ = ui.Font(bold: true);
+            options.SceneBuilt?.GetAwaiter().GetResult();
             return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine), memory);
         }
         finally

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Sortivo.Platform.Rendering.Backend;
@@ -13,7 +14,7 @@ internal sealed unsafe class FontCache : IDisposable
     public const int BaseSize = 96;
 
     // Wide enough that the glyphs' smaller mipmap levels do not bleed into their neighbours.
-    private const int GlyphPadding = 8;
+    internal const int GlyphPadding = 8;
     private const int SkylinePacking = 1;
 
     private readonly EngineLog log;
@@ -209,10 +210,32 @@ internal sealed unsafe class FontCache : IDisposable
             return FontBake.Failed(path, $"Font \"{path}\" gave no glyph atlas.");
         }
 
+        TrimToGlyphs(&atlas, recs, codepoints.Length);
+
         // The smaller levels are made here, off the frame, rather than by the GL driver at upload; on
         // software GL that took the first frame a sixth of a second.
         AddMipmaps(&atlas);
         return new FontBake(path, null, glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>
+    /// Cuts the atlas down to the smallest power-of-two height that still holds every glyph. Raylib sizes it
+    /// square from a rough estimate and packs from the top, so the faces used well under half of it, and the
+    /// empty rest cost as much to upload as the glyphs: on software GL 20 ms a face in the first frame.
+    /// </summary>
+    internal static void TrimToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        var bottom = 1f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height + GlyphPadding);
+        }
+
+        var height = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(bottom)), int.MaxValue);
+        if (height < atlas->Height)
+        {
+            Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
+        }
     }
 
     /// <summary>

@@ -118,6 +118,35 @@ public sealed class FontCacheTests : IDisposable
         });
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public unsafe void ABakedAtlas_EndsAtTheFirstPowerOfTwoBelowItsLowestGlyph(bool bold)
+    {
+        var path = FontLocator.Find(bold);
+        Skip.If(path == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        var bake = FontCache.Bake(path!);
+        try
+        {
+            Assert.True(bake.Ready, bake.Problem);
+            var bottom = 0f;
+            for (var i = 0; i < bake.GlyphCount; i++)
+            {
+                bottom = Math.Max(bottom, bake.Recs[i].Y + bake.Recs[i].Height);
+            }
+
+            var height = bake.Atlas.Height;
+            Assert.True(System.Numerics.BitOperations.IsPow2(height), $"height {height}");
+            Assert.InRange(bottom, (height / 2) - FontCache.GlyphPadding, height);
+            Assert.Equal(1 + System.Numerics.BitOperations.Log2((uint)Math.Max(bake.Atlas.Width, height)), bake.Atlas.Mipmaps);
+        }
+        finally
+        {
+            bake.Free();
+        }
+    }
+
     private static void WithWindow(Action body)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
