@@ -80,13 +80,57 @@ public sealed class UiButton : Component
             return;
         }
 
+        Exception? fault = null;
         try
         {
-            method.Invoke(target, arguments);
+            if (!CallDirectly(method, target, argument))
+            {
+                method.Invoke(target, arguments);
+            }
         }
         catch (TargetInvocationException e)
         {
-            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name}.{name} failed: {e.InnerException}");
+            fault = e.InnerException;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Thrown straight out of a delegate: logged as one thrown through Invoke is.
+            fault = e;
+        }
+
+        if (fault != null)
+        {
+            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name}.{name} failed: {fault}");
+        }
+    }
+
+    /// <summary>
+    /// Calls the everyday shapes of operation through a delegate: reflection's Invoke compiles a stub of
+    /// its own for each operation at its second call, on the main thread, in the frame of the click.
+    /// </summary>
+    private static bool CallDirectly(MethodInfo method, Component target, object? argument)
+    {
+        if (method.ReturnType != typeof(void))
+        {
+            return false;
+        }
+
+        switch (argument)
+        {
+            case null:
+                method.CreateDelegate<Action>(target)();
+                return true;
+            case string text:
+                method.CreateDelegate<Action<string>>(target)(text);
+                return true;
+            case int number:
+                method.CreateDelegate<Action<int>>(target)(number);
+                return true;
+            case bool flag:
+                method.CreateDelegate<Action<bool>>(target)(flag);
+                return true;
+            default:
+                return false;
         }
     }
 }

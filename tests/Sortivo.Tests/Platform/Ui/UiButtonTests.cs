@@ -40,6 +40,25 @@ public sealed class UiButtonTests
         Assert.Equal(["new"], target.Calls);
     }
 
+    [Fact]
+    public void ClicksAfterTheFirst_CompileNothingOnTheThreadThatClicks()
+    {
+        var engine = TestEngine.Create();
+        var obj = engine.CreateObject("Control");
+        var target = obj.AddComponent<Target>();
+        var button = obj.AddComponent<UiButton>();
+        button.Bind(target, nameof(Target.Add), "a").AndThen(target, nameof(Target.Add), 7).AndThen(target, nameof(Target.Clear));
+        button.Click();
+
+        // Reflection's Invoke compiles a stub per operation at its second call: in play, in the frame of a click.
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        button.Click();
+        button.Click();
+
+        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+        Assert.Empty(target.Calls);
+    }
+
     private sealed class Target : Component
     {
         public List<string> Calls { get; } = [];
@@ -47,6 +66,8 @@ public sealed class UiButtonTests
         public void Add(string word) => Calls.Add(word);
 
         public void Add(int number) => Calls.Add(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public void Clear() => Calls.Clear();
 
         public void Fail()
         {
