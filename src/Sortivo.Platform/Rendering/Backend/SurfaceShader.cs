@@ -40,6 +40,7 @@ internal sealed class SurfaceShader : IDisposable
 
     private static readonly string FragmentSource = $$"""
         #version 330
+        #extension GL_ARB_texture_gather : enable
         #define SURFACE_MODE 0
         in vec3 fragLocal;
         in vec3 fragWorld;
@@ -93,12 +94,23 @@ internal sealed class SurfaceShader : IDisposable
 
             vec2 texel = p.xy * ShadowSize - 0.5;
             vec2 f = fract(texel);
-            vec2 at = (floor(texel) + 0.5) / ShadowSize;
             float z = p.z - shadowBias * (1.5 - facing);
+        #ifdef GL_ARB_texture_gather
+            // The same four texels in one fetch, asked for at the corner they share (so no rounding can pick
+            // another four): x is the texel above, y above and right, z right, w the one at the corner's left
+            // and below. A software renderer spent a quarter of a busy frame on the four separate fetches.
+            vec4 lit = step(vec4(z), textureGather(shadowMap, (floor(texel) + 1.0) / ShadowSize));
+            float a = lit.w;
+            float b = lit.z;
+            float c = lit.x;
+            float d = lit.y;
+        #else
+            vec2 at = (floor(texel) + 0.5) / ShadowSize;
             float a = step(z, texture(shadowMap, at).r);
             float b = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize, 0.0)).r);
             float c = step(z, texture(shadowMap, at + vec2(0.0, 1.0 / ShadowSize)).r);
             float d = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize)).r);
+        #endif
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
