@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
-/// The one shader every mesh is drawn with, switching between lit, unlit and belt surfaces by a uniform
-/// so a frame never changes programs. Owns the Raylib material that carries it.
+/// The shader every mesh is drawn with: one source, built once per kind of surface (lit, unlit, belt,
+/// ground) with the kind fixed at compile time, so each program runs only its own surface's code. A
+/// software renderer runs every branch of a shader for every pixel, the untaken ones masked; with the kind
+/// as a uniform the floor paid for the belts' cleats and the boxes' edges. Owns the Raylib materials.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
@@ -38,12 +40,13 @@ internal sealed class SurfaceShader : IDisposable
 
     private static readonly string FragmentSource = $$"""
         #version 330
+        #extension GL_ARB_texture_gather : enable
+        #define SURFACE_MODE 0
         in vec3 fragLocal;
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragLight;
         uniform vec4 surfaceColor;
-        uniform int surfaceMode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -60,6 +63,7 @@ internal sealed class SurfaceShader : IDisposable
         uniform float contactShade;
         out vec4 finalColor;
 
+        const int surfaceMode = SURFACE_MODE;
         const float EdgeWidth = 0.05;
         const float EdgeShade = 0.7;
         const float StripeShade = 0.62;
@@ -90,12 +94,23 @@ internal sealed class SurfaceShader : IDisposable
 
             vec2 texel = p.xy * ShadowSize - 0.5;
             vec2 f = fract(texel);
-            vec2 at = (floor(texel) + 0.5) / ShadowSize;
             float z = p.z - shadowBias * (1.5 - facing);
+        #ifdef GL_ARB_texture_gather
+            // The same four texels in one fetch, asked for at the corner they share (so no rounding can pick
+            // another four): x is the texel above, y above and right, z right, w the one at the corner's left
+            // and below. A software renderer spent a quarter of a busy frame on the four separate fetches.
+            vec4 lit = step(vec4(z), textureGather(shadowMap, (floor(texel) + 1.0) / ShadowSize));
+            float a = lit.w;
+            float b = lit.z;
+            float c = lit.x;
+            float d = lit.y;
+        #else
+            vec2 at = (floor(texel) + 0.5) / ShadowSize;
             float a = step(z, texture(shadowMap, at).r);
             float b = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize, 0.0)).r);
             float c = step(z, texture(shadowMap, at + vec2(0.0, 1.0 / ShadowSize)).r);
             float d = step(z, texture(shadowMap, at + vec2(1.0 / ShadowSize)).r);
+        #endif
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
@@ -162,64 +177,41 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private readonly int colorLoc;
-    private readonly int modeLoc;
-    private readonly int lightDirectionLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int boundsMinLoc;
-    private readonly int boundsMaxLoc;
-    private readonly int scaleLoc;
-    private readonly int beltOffsetLoc;
-    private readonly int lightMatrixLoc;
-    private readonly int shadowMapLoc;
-    private readonly int shadowOnLoc;
-    private readonly int shadowBiasLoc;
-    private readonly int viewportLoc;
-    private readonly int vignetteLoc;
-    private readonly int contactLoc;
-    private Raylib_cs.Material material;
+    private readonly SurfaceProgram[] programs;
+    private SurfaceProgram current;
 
     public SurfaceShader(EngineLog log)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        programs = new SurfaceProgram[Enum.GetValues<MaterialShader>().Length];
+        for (var mode = 0; mode < programs.Length; mode++)
+        {
+            programs[mode] = new SurfaceProgram(VertexSource, FragmentSource.Replace("#define SURFACE_MODE 0", $"#define SURFACE_MODE {mode}", StringComparison.Ordinal));
+            programs[mode].Set(programs[mode].StripeLength, BeltStripeLength);
+        }
+
+        if (Array.Exists(programs, static p => !p.Compiled))
         {
             // Raylib falls back to its default shader: meshes still show, flat white.
             log.Error("The surface shader did not compile; meshes are drawn unshaded.");
         }
 
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        colorLoc = Raylib.GetShaderLocation(shader, "surfaceColor");
-        modeLoc = Raylib.GetShaderLocation(shader, "surfaceMode");
-        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        boundsMinLoc = Raylib.GetShaderLocation(shader, "boundsMin");
-        boundsMaxLoc = Raylib.GetShaderLocation(shader, "boundsMax");
-        scaleLoc = Raylib.GetShaderLocation(shader, "worldScale");
-        beltOffsetLoc = Raylib.GetShaderLocation(shader, "beltOffset");
-        lightMatrixLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
-        shadowOnLoc = Raylib.GetShaderLocation(shader, "shadowOn");
-        shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
-        viewportLoc = Raylib.GetShaderLocation(shader, "viewportSize");
-        vignetteLoc = Raylib.GetShaderLocation(shader, "vignetteStrength");
-        contactLoc = Raylib.GetShaderLocation(shader, "contactShade");
-        Set(Raylib.GetShaderLocation(shader, "stripeLength"), BeltStripeLength);
+        current = programs[(int)MaterialShader.Lit];
     }
 
-    public Raylib_cs.Material Material => material;
+    /// <summary>The material of the surface last set with <see cref="SetSurface"/>, for the draw that follows it.</summary>
+    public Raylib_cs.Material Material => current.Material;
 
     /// <summary>Once per frame: the light in Raylib's space (the direction it travels) and its colours.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, float vignette = 0, float contact = 0)
     {
-        Set(vignetteLoc, vignette);
-        Set(contactLoc, contact);
-        Set(lightDirectionLoc, direction);
-        Set(lightColorLoc, color);
-        Set(ambientLoc, ambient);
+        foreach (var program in programs)
+        {
+            program.Set(program.Vignette, vignette);
+            program.Set(program.Contact, contact);
+            program.Set(program.LightDirection, direction);
+            program.Set(program.LightColor, color);
+            program.Set(program.Ambient, ambient);
+        }
     }
 
     /// <summary>
@@ -228,42 +220,37 @@ internal sealed class SurfaceShader : IDisposable
     /// </summary>
     public void SetShadows(ShadowMap? map, int slot, float bias, Vector2 viewport)
     {
-        Raylib.SetShaderValue(material.Shader, viewportLoc, viewport, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(material.Shader, shadowOnLoc, map != null ? 1 : 0, ShaderUniformDataType.Int);
-        if (map == null)
+        foreach (var program in programs)
         {
-            return;
+            var shader = program.Material.Shader;
+            Raylib.SetShaderValue(shader, program.Viewport, viewport, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, program.ShadowOn, map != null ? 1 : 0, ShaderUniformDataType.Int);
+            if (map != null)
+            {
+                Raylib.SetShaderValue(shader, program.ShadowMap, slot, ShaderUniformDataType.Int);
+                Raylib.SetShaderValueMatrix(shader, program.LightMatrix, map.ViewProjection);
+                program.Set(program.ShadowBias, bias);
+            }
         }
-
-        Raylib.SetShaderValue(material.Shader, shadowMapLoc, slot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(material.Shader, lightMatrixLoc, map.ViewProjection);
-        Set(shadowBiasLoc, bias);
     }
 
     /// <summary>Before each draw: the surface, and the mesh box and world scale its edges are measured in.</summary>
     public void SetSurface(MaterialShader mode, Vector4 color, UploadedMesh mesh, Vector3 worldScale, float beltOffset)
     {
-        Raylib.SetShaderValue(material.Shader, modeLoc, (int)mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(material.Shader, colorLoc, color, ShaderUniformDataType.Vec4);
-        Set(boundsMinLoc, mesh.BoundsMin);
-        Set(boundsMaxLoc, mesh.BoundsMax);
-        Set(scaleLoc, worldScale);
-        Set(beltOffsetLoc, beltOffset);
+        // A kind the shader does not know is drawn lit, as the lit surface is the shader's default.
+        current = programs[(uint)mode < (uint)programs.Length ? (int)mode : (int)MaterialShader.Lit];
+        Raylib.SetShaderValue(current.Material.Shader, current.Color, color, ShaderUniformDataType.Vec4);
+        current.Set(current.BoundsMin, mesh.BoundsMin);
+        current.Set(current.BoundsMax, mesh.BoundsMax);
+        current.Set(current.Scale, worldScale);
+        current.Set(current.BeltOffset, beltOffset);
     }
 
     public void Dispose()
     {
-        if (material.Shader.Id != 0)
+        foreach (var program in programs)
         {
-            // Unloads the shader with the material (Raylib skips its own default shader).
-            Raylib.UnloadMaterial(material);
-            material = default;
+            program.Dispose();
         }
     }
-
-    private void Set(int location, Vector3 value) =>
-        Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void Set(int location, float value) =>
-        Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Float);
 }

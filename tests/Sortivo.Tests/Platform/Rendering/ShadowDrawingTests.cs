@@ -86,6 +86,27 @@ public sealed class ShadowDrawingTests : IDisposable
     }
 
     /// <summary>
+    /// The sun lights and the post shades a floor of every lit kind alike: each kind of surface is drawn by
+    /// a program of its own, and the frame's light and shadow map must reach all of them.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(MaterialShader.Lit)]
+    [InlineData(MaterialShader.Ground)]
+    public void EveryKindOfFloor_TakesTheSunAndThePostsShadow(MaterialShader floor)
+    {
+        Display.Require();
+        var (engine, camera) = Scene(withSun: true, floor: floor);
+        Block(engine, "Post", new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), castShadows: false).GetComponent<MeshRenderer>()!.InShadowMap = true;
+
+        var shot = shots.Take(engine, 400, 600);
+
+        // Both points lie well inside a ground slab, clear of the joints drawn every 2.5 units.
+        var shaded = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(-0.52f, 0, 0.91f))));
+        var sunny = Brightness(shot.AtScreenPoint(camera.WorldToScreenPoint(new Vector3(1.9f, 0, -1.4f))));
+        Assert.True(shaded < sunny - 60, $"{floor}: {shaded} in the post's shadow against {sunny} in the sun");
+    }
+
+    /// <summary>
     /// A long wall at a slant, seen as the game sees its floor in a wide window: the far edge of its
     /// shadow on the floor is a straight line, not a staircase of shadow-map texels. Each column's edge
     /// is found to a fraction of a pixel where the brightness crosses halfway from shade to sun; on a
@@ -144,7 +165,7 @@ public sealed class ShadowDrawingTests : IDisposable
         Assert.True(Math.Abs(near - far) <= 6, $"{near} beside the box, {far} far from it");
     }
 
-    private static (Engine Engine, Camera Camera) Scene(bool withSun, float orthographicSize = 5)
+    private static (Engine Engine, Camera Camera) Scene(bool withSun, float orthographicSize = 5, MaterialShader floor = MaterialShader.Lit)
     {
         var engine = TestEngine.Create(new EngineOptions());
         var camera = engine.AddMainCamera(TestEngine.TablePosition, TestEngine.TableAngles, orthographicSize);
@@ -155,17 +176,17 @@ public sealed class ShadowDrawingTests : IDisposable
             sun.AddComponent<DirectionalLight>();
         }
 
-        Block(engine, "Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), castShadows: false);
+        Block(engine, "Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), castShadows: false, floor);
         return (engine, camera);
     }
 
-    private static GameObject Block(Engine engine, string name, Vector3 position, Vector3 size, bool castShadows)
+    private static GameObject Block(Engine engine, string name, Vector3 position, Vector3 size, bool castShadows, MaterialShader shader = MaterialShader.Lit)
     {
         var obj = engine.CreateObject(name);
         obj.Transform.Position = position;
         obj.Transform.LocalScale = size;
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(name, Ground);
+        renderer.SharedMaterial = new Material(name, Ground, shader);
         renderer.CastShadows = castShadows;
         return obj;
     }
