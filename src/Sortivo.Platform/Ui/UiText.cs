@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 
@@ -22,4 +23,22 @@ public sealed class UiText : Component
 
     /// <summary>Shrinks the letters so the text fits its rectangle instead of spilling over.</summary>
     public bool ShrinkToFit = true;
+
+    private int shownNumber;
+    private string shownSuffix = string.Empty;
+    private string? numberText;
+
+    /// <summary>
+    /// Shows a whole number with a suffix after it ("42%"). Counters are shown every frame and seldom
+    /// change, so a new string is made only when the number or the suffix moves, or the text was set
+    /// otherwise since.
+    /// </summary>
+    public void ShowNumber(int number, string suffix = "")
+    {
+        if (numberText == null || number != shownNumber || suffix != shownSuffix || !ReferenceEquals(Text, numberText))
+        {
+            numberText = Text = number.ToString(CultureInfo.InvariantCulture) + suffix;
+            (shownNumber, shownSuffix) = (number, suffix);
+        }
+    }
 }

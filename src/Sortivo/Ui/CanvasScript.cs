@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
@@ -73,9 +72,6 @@ public sealed class CanvasScript : Component
     /// <summary>0 sound on, 1 sound off, 2 vibration on, 3 vibration off.</summary>
     public List<Sprite> Icons = [];
 
-    private int shownPercent = -1;
-    private string? percentShown;
-
     // The icons and the numbers read the cache's loaded save here, so the display has to be created after it.
     protected override void Awake()
     {
@@ -122,16 +118,9 @@ public sealed class CanvasScript : Component
     {
         var share = LM.BoxesTotal > 0 ? LM.BoxesFinished / (float)LM.BoxesTotal : 0;
         PBM.ActualValue = share;
-        var percent = (int)MathF.Round(share * 100, MidpointRounding.ToEven);
-        // A new string only when the number moves: most frames show the same one.
-        if (percent != shownPercent || !ReferenceEquals(PercentText.Text, percentShown))
-        {
-            percentShown = PercentText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
-            shownPercent = percent;
-        }
-
-        LeftLevel.Text = LM.Level.ToString(CultureInfo.InvariantCulture);
-        RightLevel.Text = (LM.Level + 1).ToString(CultureInfo.InvariantCulture);
+        PercentText.ShowNumber((int)MathF.Round(share * 100, MidpointRounding.ToEven), "%");
+        LeftLevel.ShowNumber(LM.Level);
+        RightLevel.ShowNumber(LM.Level + 1);
     }
 
     /// <summary>With adverts off there is nothing to count: the badges go and their texts stay as they were.</summary>
@@ -141,8 +130,8 @@ public sealed class CanvasScript : Component
         {
             Circle1.SetActive(true);
             Circle2.SetActive(true);
-            XText.Text = CL.XRemove.ToString(CultureInfo.InvariantCulture);
-            RText.Text = CL.RestartAmount.ToString(CultureInfo.InvariantCulture);
+            XText.ShowNumber(CL.XRemove);
+            RText.ShowNumber(CL.RestartAmount);
         }
         else
         {
