@@ -33,6 +33,7 @@ public static class WindowHost
         var lastRenderer = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
         var remembered = RememberedWindow.ToRestore(options, engine.Log);
         OpenWindow(options, remembered, engine.ApplicationName, multisample: GraphicsRenderer.SamplesFor(options.Msaa, lastRenderer, GraphicsRenderer.LikelySoftware()) > 0);
+        WindowIcon.Set(options.IconFiles, engine.Log);
         var memory = new RememberedWindow();
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.

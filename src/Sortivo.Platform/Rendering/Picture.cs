@@ -242,6 +242,16 @@ public sealed unsafe class Picture : IDisposable
         return new Picture(decoded);
     }
 
+    /// <summary>The pixels as Raylib holds them, RGBA8 for a picture read back with <see cref="Load"/>; valid until disposed.</summary>
+    internal Image Image
+    {
+        get
+        {
+            _ = Pixels;
+            return image;
+        }
+    }
+
     internal Color GetPixel(int x, int y)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(x);

@@ -123,6 +123,7 @@ public static class GameRunner
             FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            IconFiles = GameIcon.WindowFiles,
             Msaa = settings.Msaa,
             DataDirectory = engine.PersistentDataPath,
             SceneBuilt = built,

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Sortivo.App;
 using Sortivo.Platform.Rendering;
 
 namespace Sortivo.Tests.Game.Assets;
@@ -31,6 +32,17 @@ public sealed class GameIconTests
         // A window manager lays the icon on a bar of any colour: only the rounded tile may cover it.
         Assert.Equal(0, shipped.GetPixel(0, 0).A);
         Assert.Equal(1, shipped.GetPixel(size / 2, size / 2).A);
+    }
+
+    [Fact]
+    public void TheWindowIconFiles_TravelBesideTheProgram_AsInTheSources()
+    {
+        Assert.NotEmpty(GameIcon.WindowFiles);
+        foreach (var file in GameIcon.WindowFiles)
+        {
+            Assert.True(File.Exists(file), file);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(GameIconFiles.SourceFolder, Path.GetFileName(file))), File.ReadAllBytes(file));
+        }
     }
 
     [Fact]
