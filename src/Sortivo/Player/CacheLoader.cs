@@ -1,3 +1,4 @@
+using System.Reflection;
 using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
@@ -53,11 +54,12 @@ public sealed partial class CacheLoader : Component
 
     public string UserOS = "iOS";
 
-    public string Version = "1.25";
+    /// <summary>This program's version, from its project file.</summary>
+    public string Version = ProgramVersion;
 
     public bool VersionCaught;
 
-    public string CaughtVersion = "1.25";
+    public string CaughtVersion = ProgramVersion;
 
     public bool Rated;
 
@@ -134,6 +136,9 @@ public sealed partial class CacheLoader : Component
 
     /// <summary>Long enough to read the sentence.</summary>
     private const double NoLinkOpenerSeconds = 3;
+
+    private static readonly string ProgramVersion =
+        typeof(CacheLoader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
     /// <summary>Opens a web page, false when nothing opened it; tests put a stand-in here.</summary>
     internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
