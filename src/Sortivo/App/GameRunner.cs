@@ -183,7 +183,7 @@ public static class GameRunner
     /// </summary>
     internal static void BuildScene(Engine engine, GameOptions options, GameSettings settings)
     {
-        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
+        GameScene.Build(engine, options.StartLevel, options.Seed, settings, language: options.Language);
 
         // A collection moves survivors up one generation: the newest objects need two to reach the oldest.
         GC.Collect();
