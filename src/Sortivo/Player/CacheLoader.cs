@@ -54,12 +54,12 @@ public sealed partial class CacheLoader : Component
 
     public string UserOS = "iOS";
 
-    /// <summary>This program's version, from its project file.</summary>
-    public string Version = ProgramVersion;
+    /// <summary>This build's version: the project file's, the one the packages carry too.</summary>
+    public string Version = BuildVersion;
 
     public bool VersionCaught;
 
-    public string CaughtVersion = ProgramVersion;
+    public string CaughtVersion = BuildVersion;
 
     public bool Rated;
 
@@ -128,6 +128,10 @@ public sealed partial class CacheLoader : Component
     /// <summary>Long enough to read the two lines about a save kept aside.</summary>
     private const double NoticeSeconds = 6;
 
+    // The informational version is the project's Version, with "+commit" after it when the build knew one.
+    private static readonly string BuildVersion =
+        typeof(CacheLoader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "";
+
     /// <summary>
     /// How long the player is left in peace after being told saving fails, before being told again if it
     /// still does: often enough that a long session never forgets it, seldom enough not to nag.
@@ -136,9 +140,6 @@ public sealed partial class CacheLoader : Component
 
     /// <summary>Long enough to read the sentence.</summary>
     private const double NoLinkOpenerSeconds = 3;
-
-    private static readonly string ProgramVersion =
-        typeof(CacheLoader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
     /// <summary>Opens a web page, false when nothing opened it; tests put a stand-in here.</summary>
     internal Func<string?, bool> OpenLink { get; set; } = LinkOpener.Open;
