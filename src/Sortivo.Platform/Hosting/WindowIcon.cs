@@ -18,6 +18,7 @@ internal static unsafe class WindowIcon
         }
 
         var pictures = new List<Picture>();
+        var unread = new List<string>();
         try
         {
             foreach (var file in files)
@@ -28,8 +29,15 @@ internal static unsafe class WindowIcon
                 }
                 else
                 {
-                    log.Warning($"The window icon \"{file}\" is missing or no PNG; the window goes without that size.");
+                    unread.Add($"\"{file}\"");
                 }
+            }
+
+            // One line however many: a damaged install is missing them all at once.
+            if (unread.Count > 0)
+            {
+                var without = pictures.Count == 0 ? "the window has no icon" : "the window goes without those sizes";
+                log.Warning($"Window icon missing or no PNG: {string.Join(", ", unread)}; {without}.");
             }
 
             if (pictures.Count == 0)

@@ -18,7 +18,7 @@ public sealed unsafe partial class WindowIconTests : IDisposable
 
     /// <summary>
     /// The window carries every readable size, as the window manager reads it (_NET_WM_ICON: width, height,
-    /// then ARGB pixels, for each size); a missing file and one that is no PNG are named and skipped, and the
+    /// then ARGB pixels, for each size); a missing file and one that is no PNG are named, in one warning, and skipped, and the
     /// run goes on.
     /// </summary>
     [SkippableFact]
@@ -54,10 +54,9 @@ public sealed unsafe partial class WindowIconTests : IDisposable
         Assert.Equal([16L, 32L], icons.Keys.Order());
         Assert.Equal(0xFFC8281Eu, icons[16]);
         Assert.Equal(0xFF145ADCu, icons[32]);
-        foreach (var file in new[] { missing, broken })
-        {
-            Assert.Contains(scene.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(file, StringComparison.Ordinal));
-        }
+        var warning = Assert.Single(scene.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("icon", StringComparison.Ordinal));
+        Assert.Contains(missing, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(broken, warning.Message, StringComparison.Ordinal);
     }
 
     private string Icon(int size, Color colour)
