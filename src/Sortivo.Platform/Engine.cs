@@ -24,6 +24,7 @@ public sealed partial class Engine
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         ApplicationName = options.ApplicationName;
         chosenDataDirectory = options.DataDirectory;
+        Fonts = options.Fonts;
         Routines = new RoutineScheduler(this);
         Physics = new Physics.PhysicsWorld(this);
         Network = new Net.Network(this);
@@ -33,6 +34,9 @@ public sealed partial class Engine
         Overlay = new Diagnostics.DebugOverlay(this);
         CanvasOrder = new Ui.CanvasOrder(this);
     }
+
+    /// <summary>The game's own fonts for interface text, or null; see <see cref="EngineOptions.Fonts"/>.</summary>
+    public Rendering.FontFiles? Fonts { get; }
 
     /// <summary>The pointer and where its presses go.</summary>
     public Input.PointerSystem Input { get; }

@@ -19,4 +19,7 @@ public sealed class EngineOptions
 
     /// <summary>The persistent data directory; null means the platform default.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The game's own fonts for interface text; null uses the system's sans-serif font.</summary>
+    public Rendering.FontFiles? Fonts { get; init; }
 }

@@ -13,6 +13,12 @@ public sealed class HostOptions
     /// </summary>
     public bool FitToScreen { get; init; }
 
+    /// <summary>
+    /// PNG files of the window's icon, one per size (square, RGBA): the system takes the nearest size for each
+    /// place it shows the icon. A file that cannot be read is left out with a warning; none, no icon (window host only).
+    /// </summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public long? Frames { get; init; }
 

@@ -29,10 +29,11 @@ public static class WindowHost
         }
 
         // The faces are rasterised while the window opens; they are uploaded as soon as it is open.
-        FontCache.BakeAhead();
+        FontCache.BakeAhead(engine.Fonts);
         var lastRenderer = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
         var remembered = RememberedWindow.ToRestore(options, engine.Log);
         OpenWindow(options, remembered, engine.ApplicationName, multisample: GraphicsRenderer.SamplesFor(options.Msaa, lastRenderer, GraphicsRenderer.LikelySoftware()) > 0);
+        WindowIcon.Set(options.IconFiles, engine.Log);
         var memory = new RememberedWindow();
 
         // From here, as Raylib's own clock: the first frames' times count the setup below.

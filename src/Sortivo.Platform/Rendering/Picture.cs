@@ -9,8 +9,8 @@ namespace Sortivo.Platform.Rendering;
 /// An image drawn on the processor and saved as PNG: fills, lines, discs and text, with smooth edges. It
 /// needs no window and no graphics context, so it works headless, on any thread (one at a time per picture).
 /// Points are pixels with the origin at the top-left corner and y down, as in the saved file; pixel (x, y)
-/// spans x..x+1, so a one-pixel line is crisp at y + 0.5. Text uses the interface's TrueType font; without
-/// one, text is left out (with one warning) while its measures stay usable for the layout.
+/// spans x..x+1, so a one-pixel line is crisp at y + 0.5. Text uses the fonts given, else the system's
+/// TrueType font; without one, text is left out (with one warning) while its measures stay usable for the layout.
 /// </summary>
 public sealed unsafe class Picture : IDisposable
 {
@@ -25,19 +25,23 @@ public sealed unsafe class Picture : IDisposable
 
     private readonly EngineLog log;
     private readonly Func<bool, string?> locate;
+    private readonly FontFiles? fonts;
     private Image image;
     private PictureFont? regularFace;
     private PictureFont? boldFace;
     private bool fontsLoaded;
 
-    /// <summary>A picture of the given size filled with <paramref name="background"/>; warnings go to <paramref name="log"/>, else to the console.</summary>
-    public Picture(int width, int height, Color background, EngineLog? log = null)
-        : this(width, height, background, log, FontLocator.Find)
+    /// <summary>
+    /// A picture of the given size filled with <paramref name="background"/>; warnings go to <paramref name="log"/>,
+    /// else to the console. Text is set in <paramref name="fonts"/>, or in the system's font without them.
+    /// </summary>
+    public Picture(int width, int height, Color background, EngineLog? log = null, FontFiles? fonts = null)
+        : this(width, height, background, log, FontLocator.Find, fonts)
     {
     }
 
-    /// <summary>With a font search of the caller's, as tests give (null: no font found).</summary>
-    internal Picture(int width, int height, Color background, EngineLog? log, Func<bool, string?> locate)
+    /// <summary>With a system font search of the caller's, as tests give (null: no font found).</summary>
+    internal Picture(int width, int height, Color background, EngineLog? log, Func<bool, string?> locate, FontFiles? fonts = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -46,6 +50,7 @@ public sealed unsafe class Picture : IDisposable
         ArgumentNullException.ThrowIfNull(locate);
         this.log = log ?? new EngineLog();
         this.locate = locate;
+        this.fonts = fonts;
         image = Raylib.GenImageColor(width, height, RaylibSpace.ToColor(background));
         if (image.Data == null)
         {
@@ -237,6 +242,16 @@ public sealed unsafe class Picture : IDisposable
         return new Picture(decoded);
     }
 
+    /// <summary>The pixels as Raylib holds them, RGBA8 for a picture read back with <see cref="Load"/>; valid until disposed.</summary>
+    internal Image Image
+    {
+        get
+        {
+            _ = Pixels;
+            return image;
+        }
+    }
+
     internal Color GetPixel(int x, int y)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(x);
@@ -357,16 +372,28 @@ public sealed unsafe class Picture : IDisposable
         if (!fontsLoaded)
         {
             fontsLoaded = true;
-            var regularPath = locate(false);
-            regularFace = PictureFont.Load(regularPath, out var problem);
+            var regular = FontBake.Of(fonts, bold: false, () => locate(false));
+            regularFace = PictureFont.Of(regular);
             if (regularFace == null)
             {
-                log.Warning($"{problem ?? "No TrueType font found."} The picture's text is left out.");
+                log.Warning($"{regular.Problem ?? "No TrueType font found."} The picture's text is left out.");
+                return null;
             }
-            else if (locate(true) is { } boldPath && boldPath != regularPath)
+
+            if (regular.Problem != null)
             {
-                // Regular letters still read well; a missing bold face is worth no warning.
-                boldFace = PictureFont.Load(boldPath, out _);
+                log.Warning(regular.Problem);
+            }
+
+            // Regular letters still read well; a missing bold face is worth no warning.
+            var boldBake = FontBake.Of(fonts, bold: true, () => locate(true));
+            if (boldBake.Path != null && boldBake.Path != regular.Path)
+            {
+                boldFace = PictureFont.Of(boldBake);
+            }
+            else
+            {
+                boldBake.Free();
             }
         }
 

@@ -31,6 +31,12 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last drawn frame to FILE (windowed runs).", HelpName = "FILE", CustomParser = NonEmpty };
         var window = new Option<(int W, int H)?>("--window") { Description = "Window size in pixels, such as 540x960.", HelpName = "WxH", CustomParser = WindowSize };
         var startLevel = new Option<int?>("--start-level") { Description = "The level counter starts at K (a save file still wins).", HelpName = "K", CustomParser = NonNegative };
+        var language = new Option<string?>("--lang")
+        {
+            Description = $"The interface's language at start ({LanguageCodes}; a save file still wins).",
+            HelpName = "CODE",
+            CustomParser = Language,
+        };
         var seed = new Option<int?>("--seed") { Description = "Seed the engine's random generator.", HelpName = "N", CustomParser = AnyInt };
         var bench = new Option<bool>("--bench") { Description = "Play an autoplay run and print frame-time percentiles." };
         var difficulty = new Option<IReadOnlyList<PlayerProfile>?>("--difficulty")
@@ -48,7 +54,7 @@ public static class CommandLine
 
         var root = new RootCommand("Sortivo: drag each parcel into the zone of its colour.")
         {
-            headless, frames, seconds, autoplay, levels, dataDir, settings, offline, report, screenshot, window, startLevel, seed, bench,
+            headless, frames, seconds, autoplay, levels, dataDir, settings, offline, report, screenshot, window, startLevel, language, seed, bench,
             difficulty, tries, seeds, range, chart, script,
         };
 
@@ -113,6 +119,7 @@ public static class CommandLine
             WindowHeight = size.H,
             FitWindowToScreen = result.GetValue(window) == null,
             StartLevel = result.GetValue(startLevel),
+            Language = result.GetValue(language),
             Seed = result.GetValue(seed),
             Bench = result.GetValue(bench),
             Difficulty = measuring ? result.GetValue(difficulty) : null,
@@ -171,6 +178,21 @@ public static class CommandLine
 
         return chosen;
     }
+
+    /// <summary>One of the interface's languages, by its code in any case, given back as the game spells it.</summary>
+    private static string? Language(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (Scene.Interface.InterfaceTexts.Languages.FirstOrDefault(l => string.Equals(l.Code, text, StringComparison.OrdinalIgnoreCase)) is { Code: { } code })
+        {
+            return code;
+        }
+
+        r.AddError($"{Name(r)} wants a language code ({LanguageCodes}), not \"{text}\".");
+        return null;
+    }
+
+    private static string LanguageCodes => string.Join(", ", Scene.Interface.InterfaceTexts.Languages.Select(l => l.Code));
 
     private static string ProfileNames => string.Join(", ", PlayerProfile.All.Select(p => p.Name));
 

@@ -36,6 +36,9 @@ public sealed record GameOptions
 
     public int? StartLevel { get; init; }
 
+    /// <summary>The interface's language code at start, as the settings' language controls set it; a save file still wins.</summary>
+    public string? Language { get; init; }
+
     public int? Seed { get; init; }
 
     public bool Bench { get; init; }

@@ -7,6 +7,7 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Storage;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Ui;
 
 namespace Sortivo.App;
@@ -86,6 +87,7 @@ public static class GameRunner
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             DataDirectory = dataDirectory,
+            Fonts = InterfaceFonts.Files,
         });
 
         engine.Network.Offline = options.Offline;
@@ -121,6 +123,7 @@ public static class GameRunner
             FitToScreen = options.FitWindowToScreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            IconFiles = GameIcon.WindowFiles,
             Msaa = settings.Msaa,
             DataDirectory = engine.PersistentDataPath,
             SceneBuilt = built,
@@ -180,7 +183,7 @@ public static class GameRunner
     /// </summary>
     internal static void BuildScene(Engine engine, GameOptions options, GameSettings settings)
     {
-        GameScene.Build(engine, options.StartLevel, options.Seed, settings);
+        GameScene.Build(engine, options.StartLevel, options.Seed, settings, language: options.Language);
 
         // A collection moves survivors up one generation: the newest objects need two to reach the oldest.
         GC.Collect();

@@ -30,9 +30,10 @@ public static class GameScene
     /// Builds the scene for a run: the level controller starts at <paramref name="startLevel"/> when one is
     /// given (a save file still wins), and <paramref name="seed"/>, when given, seeds the house adverts'
     /// fills. Without <paramref name="settings"/> the defaults apply, as with no settings file. A
-    /// <paramref name="script"/> given takes the place of the embedded level script.
+    /// <paramref name="script"/> given takes the place of the embedded level script. The interface starts in
+    /// <paramref name="language"/> when one is given (again, a save file wins).
     /// </summary>
-    public static void Build(Engine engine, int? startLevel = null, int? seed = null, GameSettings? settings = null, string? script = null)
+    public static void Build(Engine engine, int? startLevel = null, int? seed = null, GameSettings? settings = null, string? script = null, string? language = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         settings ??= new GameSettings();
@@ -70,6 +71,11 @@ public static class GameScene
 
         scripts.AddComponent<LevelAdder>();
         var cache = scripts.AddComponent<CacheLoader>();
+        if (language != null)
+        {
+            cache.Language = language;
+        }
+
         cache.RemoteConfigUrl = settings.RemoteConfigUrl;
         cache.DownloadLink = settings.DownloadLink;
         cache.iOSAppleLink = settings.IosStoreLink;

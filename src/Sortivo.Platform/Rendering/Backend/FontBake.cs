@@ -27,7 +27,33 @@ internal sealed unsafe class FontBake(string? path, string? problem, GlyphInfo* 
     /// <summary>Finds nothing to bake without a path; else bakes the file.</summary>
     public static FontBake Of(string? path) => path == null ? Failed(null, null) : FontCache.Bake(path);
 
+    /// <summary>
+    /// The game's own file of the weight when it bakes; else the system's font, asked for only then, with the
+    /// reason the game's file failed kept for the log.
+    /// </summary>
+    public static FontBake Of(FontFiles? own, bool bold, Func<string?> system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (own == null)
+        {
+            return Of(system());
+        }
+
+        var bake = FontCache.Bake(bold ? own.Bold : own.Regular, own.SizeAdjust);
+        return bake.Ready ? bake : Of(system()).After(bake.Problem);
+    }
+
     public static FontBake Failed(string? path, string? problem) => new(path, problem, null, null, 0, default);
+
+    /// <summary>This face, with an earlier attempt's problem told before its own; the memory moves to the copy.</summary>
+    private FontBake After(string? earlier)
+    {
+        var problem = earlier == null || Problem == null ? earlier ?? Problem : $"{earlier} {Problem}";
+        var moved = new FontBake(Path, problem, Glyphs, Recs, GlyphCount, Atlas);
+        Glyphs = null;
+        Recs = null;
+        return moved;
+    }
 
     /// <summary>Gives back a face that will not be uploaded.</summary>
     public void Free()

@@ -5,8 +5,9 @@ namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
 /// The interface's regular and bold fonts, baked once at a large size with mipmaps, so text stays crisp
-/// when drawn smaller. Without a usable TrueType font the text falls back to Raylib's built-in font,
-/// which has no œ, curly quotes or euro and looks coarse when scaled. Needs the window's GL context.
+/// when drawn smaller: the game's own files, else the system's font. Without a usable TrueType font the
+/// text falls back to Raylib's built-in font, which has no œ, curly quotes or euro and looks coarse when
+/// scaled. Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     private readonly EngineLog log;
     private readonly Func<bool, string?> locate;
+    private readonly FontFiles? own;
     private readonly List<Font> loaded = [];
     private Font? regular;
     private Font? bold;
@@ -26,13 +28,15 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly bool customSearch;
 
     private static readonly object AheadGate = new();
-    private static Task<FontBake>? aheadRegular;
-    private static Task<FontBake>? aheadBold;
+    private static (FontFiles? For, Task<FontBake> Bake)? aheadRegular;
+    private static (FontFiles? For, Task<FontBake> Bake)? aheadBold;
 
-    public FontCache(EngineLog log, Func<bool, string?>? locate = null)
+    /// <summary><paramref name="own"/> are the game's files, tried first; <paramref name="locate"/> stands in for the system's font search (tests).</summary>
+    public FontCache(EngineLog log, FontFiles? own = null, Func<bool, string?>? locate = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.own = own;
         this.locate = locate ?? FontLocator.Find;
         customSearch = locate != null;
     }
@@ -69,21 +73,21 @@ internal sealed unsafe class FontCache : IDisposable
 
     /// <summary>
     /// Starts finding and rasterising both faces on worker threads, so that the work runs while the window
-    /// opens and the scene starts; the next cache made with the system's font search takes the result and
-    /// only uploads it. Needs no GL context.
+    /// opens and the scene starts; the next cache made with the same files and the system's font search
+    /// takes the result and only uploads it. Needs no GL context.
     /// </summary>
-    public static void BakeAhead()
+    public static void BakeAhead(FontFiles? own)
     {
         lock (AheadGate)
         {
-            aheadRegular ??= Task.Run(() => FontBake.Of(FontLocator.Find(bold: false)));
-            aheadBold ??= Task.Run(() => FontBake.Of(FontLocator.Find(bold: true)));
+            aheadRegular ??= (own, Task.Run(() => FontBake.Of(own, bold: false, () => FontLocator.Find(bold: false))));
+            aheadBold ??= (own, Task.Run(() => FontBake.Of(own, bold: true, () => FontLocator.Find(bold: true))));
         }
     }
 
     private Font LoadRegular()
     {
-        var bake = TakeAhead(ref aheadRegular) ?? FontBake.Of(locate(false));
+        var bake = TakeAhead(ref aheadRegular) ?? FontBake.Of(own, bold: false, () => locate(false));
         regularPath = bake.Path;
         if (Upload(bake) is { } font)
         {
@@ -98,7 +102,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     private Font LoadBold()
     {
-        var bake = TakeAhead(ref aheadBold) ?? FontBake.Of(locate(true));
+        var bake = TakeAhead(ref aheadBold) ?? FontBake.Of(own, bold: true, () => locate(true));
         if (bake.Path == null || bake.Path == regularPath)
         {
             bake.Free();
@@ -109,23 +113,23 @@ internal sealed unsafe class FontCache : IDisposable
         return Upload(bake) ?? regular!.Value;
     }
 
-    /// <summary>A face baked ahead, when this cache searches the system's fonts (tests give their own search).</summary>
-    private FontBake? TakeAhead(ref Task<FontBake>? ahead)
+    /// <summary>A face baked ahead, when it was for this cache's files and this cache searches the system's fonts (tests give their own search).</summary>
+    private FontBake? TakeAhead(ref (FontFiles? For, Task<FontBake> Bake)? ahead)
     {
-        Task<FontBake>? task;
+        (FontFiles? For, Task<FontBake> Bake)? taken;
         lock (AheadGate)
         {
-            task = ahead;
+            taken = ahead;
             ahead = null;
         }
 
-        if (task == null)
+        if (taken is not var (files, task))
         {
             return null;
         }
 
         var bake = task.GetAwaiter().GetResult();
-        if (customSearch)
+        if (customSearch || files != own)
         {
             bake.Free();
             return null;
@@ -168,8 +172,12 @@ internal sealed unsafe class FontCache : IDisposable
         return font;
     }
 
-    /// <summary>Reads and rasterises a font file into glyphs and an atlas image in memory; no GL needed, so any thread may.</summary>
-    internal static FontBake Bake(string path)
+    /// <summary>
+    /// Reads and rasterises a font file into glyphs and an atlas image in memory; no GL needed, so any thread
+    /// may. The letters are <paramref name="sizeAdjust"/> times as large as the face has them for its line
+    /// (see <see cref="FontFiles.SizeAdjust"/>), the baseline where the face puts it.
+    /// </summary>
+    internal static FontBake Bake(string path, float sizeAdjust = 1)
     {
         byte[] data;
         try
@@ -187,12 +195,21 @@ internal sealed unsafe class FontCache : IDisposable
             return FontBake.Failed(path, $"Font \"{path}\" is not a TrueType or OpenType font.");
         }
 
+        // Larger letters are rasterised larger and raised by what that moved the baseline down, so they grow
+        // about it. Within reason: letters several times their size would only overflow every label.
+        var (pixels, raised) = (BaseSize, 0);
+        if (sizeAdjust != 1 && float.IsFinite(sizeAdjust) && FontHeader.BaselineShare(data) is { } share)
+        {
+            pixels = (int)MathF.Round(BaseSize * Math.Clamp(sizeAdjust, 0.5f, 2f));
+            raised = (int)Math.Round((pixels - BaseSize) * share);
+        }
+
         var codepoints = FontCodepoints.All;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(bytes, data.Length, pixels, points, codepoints.Length, FontType.Default);
         }
 
         if (glyphs == null)
@@ -200,9 +217,14 @@ internal sealed unsafe class FontCache : IDisposable
             return FontBake.Failed(path, $"Font \"{path}\" could not be parsed.");
         }
 
-        WidenBlankSpaces(glyphs, codepoints.Length);
+        WidenBlankSpaces(glyphs, codepoints.Length, pixels);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            glyphs[i].OffsetY -= raised;
+        }
+
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, SkylinePacking);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixels, GlyphPadding, SkylinePacking);
         if (atlas.Data == null || recs == null)
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
@@ -304,7 +326,7 @@ internal sealed unsafe class FontCache : IDisposable
     /// take no room and French would print "pubs?" for "pubs ?". The no-break space gets the plain
     /// space's width; the thin and narrow no-break spaces a fifth of the size, as fonts set them.
     /// </summary>
-    private static void WidenBlankSpaces(GlyphInfo* glyphs, int count)
+    private static void WidenBlankSpaces(GlyphInfo* glyphs, int count, int pixels)
     {
         var space = 0;
         for (var i = 0; i < count; i++)
@@ -322,7 +344,7 @@ internal sealed unsafe class FontCache : IDisposable
                 glyphs[i].AdvanceX = glyphs[i].Value switch
                 {
                     0x00A0 => space,
-                    0x2009 or 0x202F => BaseSize / 5,
+                    0x2009 or 0x202F => pixels / 5,
                     _ => 0,
                 };
             }

@@ -29,11 +29,10 @@ internal sealed unsafe class PictureFont : IDisposable
         missingGlyph = glyphOf.GetValueOrDefault(Missing);
     }
 
-    /// <summary>The face in a font file, or null with the reason (none when there was no file to read).</summary>
-    public static PictureFont? Load(string? path, out string? problem)
+    /// <summary>The face of a bake, which it then owns; null when the bake holds none.</summary>
+    public static PictureFont? Of(FontBake bake)
     {
-        var bake = FontBake.Of(path);
-        problem = bake.Problem;
+        ArgumentNullException.ThrowIfNull(bake);
         return bake.Ready ? new PictureFont(bake) : null;
     }
 

@@ -43,7 +43,7 @@ internal sealed partial class UiRenderer : IDisposable
     private float screenHeight;
     private (Vector2 About, float Scale, float Alpha) pop = (Vector2.Zero, 1f, 1f);
 
-    /// <summary><paramref name="locateFont"/> stands in for the system font search (tests).</summary>
+    /// <summary>Text is set in the engine's fonts; <paramref name="locateFont"/> stands in for the system font search (tests).</summary>
     public UiRenderer(Engine engine, Func<bool, string?>? locateFont = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -54,7 +54,7 @@ internal sealed partial class UiRenderer : IDisposable
 
         this.engine = engine;
         shapes = new ShapeShader(engine.Log);
-        fonts = new FontCache(engine.Log, locateFont);
+        fonts = new FontCache(engine.Log, engine.Fonts, locateFont);
     }
 
     /// <summary>The font labels of this weight are drawn with; loads it on first use.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
+using Sortivo.Scene.Interface;
 
 namespace Sortivo.App.Difficulty;
 
@@ -9,7 +10,8 @@ namespace Sortivo.App.Difficulty;
 /// The difficulty curve as a PNG: the win share of each level, one line per series, drawn by the engine's
 /// picture, so it needs no window. The share runs 0 to 100 % up the side with a gridline every 20 %, the
 /// levels along the bottom; the legend sits below the plot, one column per colour group, so it never covers
-/// a line. Without a TrueType font on the machine the chart is still written, without its words.
+/// a line. Its words are set in the interface's font; without a TrueType font the chart is still written,
+/// without its words.
 /// </summary>
 public static class DifficultyChart
 {
@@ -100,7 +102,7 @@ public static class DifficultyChart
             }
         }
 
-        var picture = new Picture(Width, Height, Background);
+        var picture = new Picture(Width, Height, Background, fonts: InterfaceFonts.Files);
         try
         {
             place = DrawOn(picture, title, levels, series, target is { } t && double.IsFinite(t) ? Math.Clamp(t, 0, 1) : null, boundary);

@@ -11,7 +11,7 @@ public class CommandLineTests
         var options = Parse(
             "--headless", "--frames", "120", "--autoplay", "--levels", "3", "--data-dir", "d", "--settings", "s.json",
             "--offline", "--report", "r.json", "--screenshot", "p.png", "--window", "600x1000", "--start-level", "7",
-            "--seed", "-5", "--bench");
+            "--lang", "fr", "--seed", "-5", "--bench");
 
         Assert.True(options.Headless);
         Assert.Equal(120, options.Frames);
@@ -24,6 +24,7 @@ public class CommandLineTests
         Assert.Equal("p.png", options.Screenshot);
         Assert.Equal((600, 1000), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(7, options.StartLevel);
+        Assert.Equal("FR", options.Language);
         Assert.Equal(-5, options.Seed);
         Assert.True(options.Bench);
     }
@@ -87,6 +88,8 @@ public class CommandLineTests
     [InlineData("--window", "540x960x3")]
     [InlineData("--start-level", "-1")]
     [InlineData("--seed", "12345678901234")]
+    [InlineData("--lang", "DE")]
+    [InlineData("--lang")]
     [InlineData("--data-dir", "")]
     [InlineData("stray")]
     [InlineData("--autoplay", "expert")]

@@ -58,6 +58,23 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Equal(link, json.RootElement.GetProperty("CacheLoader").GetProperty("DownloadLink").GetString());
     }
 
+    /// <summary>The language given is where a fresh game starts and what it saves; a saved choice wins over it, as it does over the start level.</summary>
+    [Fact]
+    public void TheLanguageGiven_StartsAFreshGame_AndASavedChoiceStillWins()
+    {
+        string Run(string language)
+        {
+            var report = Path.Combine(folder, "r.json");
+            var options = new GameOptions { Headless = true, Frames = 5, Report = report, DataDir = Path.Combine(folder, "data"), Offline = true, Language = language };
+            Assert.Equal(0, GameRunner.Run(options, TextWriter.Null, TextWriter.Null));
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            return json.RootElement.GetProperty("CacheLoader").GetProperty("Language").GetString()!;
+        }
+
+        Assert.Equal("PO", Run("PO"));
+        Assert.Equal("PO", Run("ES"));
+    }
+
     [Fact]
     public void AnUnusableDataFolder_IsOneClearLine_NotACrash()
     {

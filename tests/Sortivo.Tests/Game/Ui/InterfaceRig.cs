@@ -6,6 +6,7 @@ using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Ui;
@@ -23,7 +24,7 @@ internal sealed class InterfaceRig : IDisposable
     public InterfaceRig(int width, int height)
     {
         DataDirectory = Directory.CreateTempSubdirectory("sortivo-fit-").FullName;
-        Engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height });
+        Engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = DataDirectory, ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
         Engine.Network.Offline = true;
         GameScene.Build(Engine);
         var scripts = Engine.FindWithTag(SceneTags.Scripts)!;

@@ -28,11 +28,11 @@ public sealed class InterfaceShotTests : IDisposable
         var data = new TheoryData<string, string, int, int>();
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SORTIVO_SHOTS")))
         {
-            // Kept for a look: every screen in every language on a phone-shaped window, and in English and
-            // French (the longest words) on windows from a small phone's to a large landscape screen's.
+            // Kept for a look: every screen in every language on a phone-shaped window and a landscape one, and in
+            // English and French (the longest words) on windows from a small phone's to a large landscape screen's.
             foreach (var language in new[] { "EN", "ES", "FR", "PO" })
             {
-                foreach (var (width, height) in language is "EN" or "FR" ? new[] { (360, 640), (540, 743), (540, 960), (960, 540), (1280, 720), (2560, 1440) } : [(540, 960)])
+                foreach (var (width, height) in language is "EN" or "FR" ? new[] { (360, 640), (540, 743), (540, 960), (960, 540), (1280, 720), (2560, 1440) } : [(540, 960), (1280, 720)])
                 {
                     foreach (var state in States)
                     {
@@ -67,7 +67,7 @@ public sealed class InterfaceShotTests : IDisposable
         var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOTS");
         var name = $"{state}-{language}-{width}x{height}";
         var path = Path.Combine(string.IsNullOrEmpty(keep) ? temporary : keep, name + ".png");
-        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
+        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
         engine.Network.Offline = true;
         GameScene.Build(engine);
 

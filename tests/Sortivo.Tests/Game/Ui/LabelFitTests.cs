@@ -5,6 +5,7 @@ using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 using T = Sortivo.Scene.Interface.InterfaceTexts;
@@ -18,10 +19,10 @@ public sealed class LabelFitTests
     private const float SmallestShare = 0.85f;
 
     [SkippableFact]
-    public void EveryTranslation_FitsItsLabel_InTheSystemFont_WithoutShrinkingFar()
+    public void EveryTranslation_FitsItsLabel_InTheGamesFont_WithoutShrinkingFar()
     {
         Display.Require();
-        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, Fonts = InterfaceFonts.Files, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var cramped = new List<string>();
@@ -36,7 +37,7 @@ public sealed class LabelFitTests
     public void TheSettingsTiles_ReadAlike_OneLineEach_AtOneSize_InEveryLanguage()
     {
         Display.Require();
-        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
+        var engine = TestEngine.Create(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, Fonts = InterfaceFonts.Files, DataDirectory = Path.Combine(Path.GetTempPath(), "sortivo-fit-" + Guid.NewGuid().ToString("N")) });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var found = new List<string>();
@@ -47,7 +48,7 @@ public sealed class LabelFitTests
             Frames = 1,
             AfterFrame = e =>
             {
-                using var fonts = new FontCache(e.Log);
+                using var fonts = new FontCache(e.Log, e.Fonts);
                 var display = e.Roots.Single(r => r.Name == "Display");
                 foreach (var tile in new[] { "RemoveAdsOn", "RemoveAdsOff", "Share", "Rate" })
                 {
@@ -80,7 +81,7 @@ public sealed class LabelFitTests
     private static List<string> Cramped(Engine engine)
     {
         var found = new List<string>();
-        using var fonts = new FontCache(engine.Log);
+        using var fonts = new FontCache(engine.Log, engine.Fonts);
         var display = engine.Roots.Single(r => r.Name == "Display");
         var scale = display.GetComponent<Canvas>()!.ScaleFactor;
         foreach (var (label, texts) in Labels(display))

@@ -33,7 +33,7 @@ public sealed class StartToastWindowTests
         // Read whole, in Spanish, but at a level far past the end of its script: only its levels are refused.
         var script = SceneContent.LevelInfo().Split('\n');
         SaveSystem.SavePlayer(new PlayerData(500, true, true, true, 5, 5, 6, 6, script, false, "11-1-21", "ES"), data.Path);
-        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height });
+        var engine = TestEngine.Create(new EngineOptions { Seed = 5, DataDirectory = data.Path, ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var path = data.File("start.png");
@@ -47,7 +47,7 @@ public sealed class StartToastWindowTests
                 return;
             }
 
-            using var fonts = new FontCache(e.Log);
+            using var fonts = new FontCache(e.Log, e.Fonts);
             var font = fonts.Get(false);
             toasts = UiRenderer.ToastBoxes(e, e.Toasts.Showing, (text, size) => Raylib.MeasureTextEx(font, text, size, UiRenderer.Spacing(font, size)).X);
             foreach (var button in e.Roots.SelectMany(r => r.GetComponentsInChildren<UiButton>()).Where(b => b.IsActiveAndEnabled))

@@ -1,5 +1,6 @@
 using System.Text;
 using Sortivo.Platform.Hosting;
+using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform;
 using Sortivo.Tests.Support;
@@ -95,7 +96,7 @@ public sealed class FontCacheTests : IDisposable
 
         WithWindow(() =>
         {
-            using var fonts = new FontCache(log, _ => fake);
+            using var fonts = new FontCache(log, locate: _ => fake);
             Assert.True(FontCache.IsBuiltIn(fonts.Get(false)));
             Assert.True(FontCache.IsBuiltIn(fonts.Get(true)));
         });
@@ -112,10 +113,108 @@ public sealed class FontCacheTests : IDisposable
 
         WithWindow(() =>
         {
-            using var fonts = new FontCache(log, bold => bold ? null : regular);
+            using var fonts = new FontCache(log, locate: bold => bold ? null : regular);
             Assert.False(FontCache.IsBuiltIn(fonts.Get(true)));
             Assert.Equal(fonts.Get(false).Texture.Id, fonts.Get(true).Texture.Id);
         });
+    }
+
+    [SkippableFact]
+    public void TheGamesOwnFiles_SetTheText_BeforeTheSystemsFont()
+    {
+        Display.Require();
+        var (regular, bold) = (FontLocator.Find(false), FontLocator.Find(true));
+        Skip.If(regular == null || bold == null || regular == bold, "No separate bold TrueType font on this machine.");
+
+        // The system's faces swapped stand for the game's, so the log tells which file each face came from.
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log, new FontFiles(bold!, regular!), locate: b => b ? bold : regular);
+            Assert.False(FontCache.IsBuiltIn(fonts.Get(false)));
+            Assert.NotEqual(fonts.Get(false).Texture.Id, fonts.Get(true).Texture.Id);
+        });
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == $"Interface text uses {bold}.");
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [SkippableFact]
+    public void OwnFilesThatCannotBeRead_GiveWayToTheSystemsFont_EachNamedInAWarning()
+    {
+        Display.Require();
+        var (regular, bold) = (FontLocator.Find(false), FontLocator.Find(true));
+        Skip.If(regular == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+        Directory.CreateDirectory(directory);
+        var fake = Path.Combine(directory, "Fake.ttf");
+        File.WriteAllText(fake, "This is a text file that only claims to be a font.");
+
+        WithWindow(() =>
+        {
+            using var fonts = new FontCache(log, new FontFiles(Path.Combine(directory, "Gone.ttf"), fake), locate: b => b ? bold : regular);
+            Assert.False(FontCache.IsBuiltIn(fonts.Get(false)));
+            Assert.False(FontCache.IsBuiltIn(fonts.Get(true)));
+        });
+
+        var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Contains(warnings, w => w.Contains("Gone.ttf", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("Fake.ttf", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == $"Interface text uses {regular}.");
+    }
+
+    [SkippableFact]
+    public void FacesBakedAheadForOtherFiles_AreNotTaken()
+    {
+        Display.Require();
+        var (regular, bold) = (FontLocator.Find(false), FontLocator.Find(true));
+        Skip.If(regular == null || bold == null || regular == bold, "No separate bold TrueType font on this machine.");
+
+        WithWindow(() =>
+        {
+            FontCache.BakeAhead(new FontFiles(bold!, bold!));
+            using var fonts = new FontCache(log, new FontFiles(regular!, bold!));
+            _ = fonts.Get(false);
+            _ = fonts.Get(true);
+        });
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == $"Interface text uses {regular}.");
+    }
+
+    [SkippableFact]
+    public unsafe void ASizeAdjust_DrawsTheLettersLarger_OnTheSameBaseline()
+    {
+        var path = FontLocator.Find(false);
+        Skip.If(path == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+
+        var (plain, larger) = (FontCache.Bake(path!), FontCache.Bake(path!, 1.25f));
+        try
+        {
+            var (h, hLarger) = (Glyph(plain, 'H'), Glyph(larger, 'H'));
+            Assert.Equal(1.25, (double)hLarger.AdvanceX / h.AdvanceX, 0.03);
+            Assert.Equal(1.25, (double)hLarger.Image.Height / h.Image.Height, 0.05);
+
+            // An H stands on the baseline: its foot is where the line's baseline is.
+            Assert.InRange(hLarger.OffsetY + hLarger.Image.Height - (h.OffsetY + h.Image.Height), -1, 1);
+        }
+        finally
+        {
+            plain.Free();
+            larger.Free();
+        }
+
+        static Raylib_cs.GlyphInfo Glyph(FontBake bake, int codepoint) =>
+            Enumerable.Range(0, bake.GlyphCount).Select(i => bake.Glyphs[i]).Single(g => g.Value == codepoint);
+    }
+
+    [SkippableFact]
+    public void TheBaseline_IsReadFromTheHorizontalHeader_AndATruncatedFileGivesNone()
+    {
+        var path = FontLocator.Find(false);
+        Skip.If(path == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+        var data = File.ReadAllBytes(path!);
+
+        Assert.InRange(FontHeader.BaselineShare(data) ?? 0, 0.6, 0.95);
+        Assert.Null(FontHeader.BaselineShare(data.AsSpan(0, 40)));
+        Assert.Null(FontHeader.BaselineShare([]));
     }
 
     [SkippableTheory]

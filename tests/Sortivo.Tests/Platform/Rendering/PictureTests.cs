@@ -150,6 +150,33 @@ public sealed class PictureTests : IDisposable
         Assert.Empty(Ink(read, Color.White));
     }
 
+    [SkippableFact]
+    public void TheFontsGiven_SetTheText_EvenWhereTheSystemHasNone()
+    {
+        var regular = FontLocator.Find(false);
+        Skip.If(regular == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+        using var picture = new Picture(100, 40, Color.White, log, _ => null, new FontFiles(regular!, regular!));
+
+        picture.DrawText("Ok", new Vector2(5, 5), 20, Color.Black, bold: true);
+
+        Assert.NotEmpty(Ink(picture, Color.White));
+        Assert.Empty(log.Entries);
+    }
+
+    [SkippableFact]
+    public void AGivenFontThatCannotBeRead_GivesWayToTheSystemsFont_AndIsNamedInAWarning()
+    {
+        var regular = FontLocator.Find(false);
+        Skip.If(regular == null, "No TrueType font on this machine (on Debian: apt-get install fonts-dejavu-core fontconfig).");
+        using var picture = new Picture(100, 40, Color.White, log, _ => regular, new FontFiles(folder.File("gone.ttf"), folder.File("gone-bold.ttf")));
+
+        picture.DrawText("Ok", new Vector2(5, 5), 20, Color.Black);
+
+        Assert.NotEmpty(Ink(picture, Color.White));
+        var warning = Assert.Single(log.Entries);
+        Assert.Contains("gone.ttf", warning.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AFontFileThatIsNoFont_IsNamedInTheWarning_AndTextLeftOut()
     {

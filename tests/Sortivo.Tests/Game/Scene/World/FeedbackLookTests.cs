@@ -7,6 +7,7 @@ using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Scene.World;
@@ -41,7 +42,7 @@ public sealed class FeedbackLookTests : IDisposable
     public void AWrongDropAndAnEscape_ShowRed_ARightDropDoesNot_AndTheFreeMarkLooksFree()
     {
         Display.Require();
-        var engine = TestEngine.Create(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960 });
+        var engine = TestEngine.Create(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(folder, "data"), ScreenWidth = 540, ScreenHeight = 960, Fonts = InterfaceFonts.Files });
         engine.Network.Offline = true;
         GameScene.Build(engine);
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;

@@ -8,6 +8,7 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Scene;
+using Sortivo.Scene.Interface;
 using Sortivo.Scene.World;
 using Palette = Sortivo.Scene.Interface.InterfacePalette;
 using Sortivo.Tests.Support;
@@ -375,7 +376,7 @@ public sealed class StoreShotTests : IDisposable
         var folder = string.IsNullOrEmpty(keep) ? temporary : keep;
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height });
+        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
         GameScene.Build(engine, level);
