@@ -9,16 +9,76 @@
 #   publish/publish.sh                  linux-x64, win-x64 and osx-arm64
 #   publish/publish.sh linux-x64        just the platforms named
 #
-# Output: out/publish/<platform>/ and out/publish/sortivo-<platform>.tar.gz (.zip for Windows).
+# Output: out/publish/<platform>/ and out/publish/sortivo-<platform>.tar.gz (.zip for Windows); for macOS
+# the archive holds the application bundle Sortivo.app, and Linux x64 also gets a Debian package,
+# out/publish/sortivo_<version>_amd64.deb.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+# The packages carry the version the project file states.
+version=$(dotnet msbuild src/Sortivo/Sortivo.csproj -getProperty:Version)
+root=out/publish
+icons=src/Sortivo/Assets/Icon
+placeholder=$root/placeholder-icon
+
+# The drawn icon at one size or kind (sortivo-16.png, sortivo.icns), or else a plain stand-in, said aloud.
+icon() {
+  if [ -f "$icons/$1" ]; then
+    echo "$icons/$1"
+  else
+    echo "publish: $icons/$1 is missing; a plain placeholder icon stands in" >&2
+    [ -f "$placeholder/$1" ] || python3 publish/placeholder_icon.py "$placeholder"
+    echo "$placeholder/$1"
+  fi
+}
+
+# The Debian package of a published Linux folder: the game under /opt/sortivo, "sortivo" on the PATH, the
+# menu entry and the icons in the hicolor theme, every file root's. The libraries named are those the
+# runtime and Raylib link or load: the C and C++ runtimes (glibc 2.35 for Raylib's symbols), OpenSSL
+# (the runtime ends the process at its first HTTPS request without it), OpenGL, the X11 libraries GLFW
+# opens and ALSA for sound. No ICU: the game runs with invariant globalization.
+deb() {
+  local folder=$1 arch=$2 pkg=$root/deb-root
+  local file="$root/sortivo_${version}_$arch.deb"
+  rm -rf "$pkg" "$root"/sortivo_*_"$arch".deb
+  mkdir -p "$pkg/DEBIAN" "$pkg/opt" "$pkg/usr/bin" "$pkg/usr/share/applications"
+  cp -r "$folder" "$pkg/opt/sortivo"
+  ln -s /opt/sortivo/Sortivo "$pkg/usr/bin/sortivo"
+  cp publish/sortivo.desktop "$pkg/usr/share/applications/sortivo.desktop"
+  for n in 16 32 48 64 128 256 512; do
+    mkdir -p "$pkg/usr/share/icons/hicolor/${n}x$n/apps"
+    cp "$(icon "sortivo-$n.png")" "$pkg/usr/share/icons/hicolor/${n}x$n/apps/sortivo.png"
+  done
+  # Programs 0755, everything else (shared libraries included) 0644, folders 0755.
+  find "$pkg" -type d -exec chmod 0755 {} +
+  find "$pkg/opt/sortivo" -type f -perm -u+x ! -name '*.so' -exec chmod 0755 {} +
+  find "$pkg" -type f \( -name '*.so' -o ! -perm -u+x \) -exec chmod 0644 {} +
+  cat > "$pkg/DEBIAN/control" <<CONTROL
+Package: sortivo
+Version: $version
+Architecture: $arch
+Maintainer: Sortivo <support@sortivo.app>
+Installed-Size: $(du -sk "$pkg/opt" "$pkg/usr" | awk '{ s += $1 } END { print s }')
+Depends: libc6 (>= 2.35), libgcc-s1, libstdc++6, libssl3 | libssl3t64, libgl1, libx11-6, libxcursor1, libxi6, libxinerama1, libxrandr2, libasound2 | libasound2t64
+Recommends: ca-certificates, xdg-utils
+Suggests: xclip | wl-clipboard
+Section: games
+Priority: optional
+Description: casual 3D parcel-sorting game
+ Parcels of ten colours ride in on conveyor belts; drag each one with the
+ mouse into the outlined zone of its colour. A wrong zone, or a parcel that
+ leaves the field, costs a fail mark; three marks lose the level.
+CONTROL
+  dpkg-deb --root-owner-group --build "$pkg" "$file" >/dev/null
+  rm -rf "$pkg"
+  echo "publish: $file"
+}
 
 platforms=("$@")
 if [ ${#platforms[@]} -eq 0 ]; then
   platforms=(linux-x64 win-x64 osx-arm64)
 fi
 
-root=out/publish
 mkdir -p "$root"
 failed=()
 for rid in "${platforms[@]}"; do
@@ -45,15 +105,22 @@ for rid in "${platforms[@]}"; do
     continue
   fi
 
-  # The archive holds one folder, so unpacking it never scatters files.
+  # The archive holds one folder, so unpacking it never scatters files; for macOS, the bundle.
   name="sortivo-$rid"
   rm -rf "${root:?}/$name" "$root/$name.tar.gz" "$root/$name.zip"
-  cp -r "$folder" "$root/$name"
+  case "$rid" in
+    osx-*) python3 publish/macos_bundle.py make "$folder" "$root/$name/Sortivo.app" "$version" "$(icon sortivo.icns)" ;;
+    *) cp -r "$folder" "$root/$name" ;;
+  esac
   case "$rid" in
     win-*) (cd "$root" && python3 -m zipfile -c "$name.zip" "$name") ;;
+    osx-*) tar -C "$root/$name" -czf "$root/$name.tar.gz" Sortivo.app ;;
     *) tar -C "$root" -czf "$root/$name.tar.gz" "$name" ;;
   esac
   rm -rf "${root:?}/$name"
+  if [ "$rid" = linux-x64 ]; then
+    if command -v dpkg-deb >/dev/null 2>&1; then deb "$folder" amd64; else echo "publish: no dpkg-deb here, so no .deb" >&2; fi
+  fi
   echo "publish: $rid done"
 done
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Sortivo.Platform.Storage;
 
 /// <summary>Where the game keeps its files between runs.</summary>
@@ -17,18 +19,25 @@ public static class PersistentData
 
     public static string DefaultPath(string applicationName)
     {
-        if (OperatingSystem.IsWindows())
+        var system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+        return DefaultPath(system, applicationName, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+    }
+
+    /// <summary>Every system's rule, with the system as a value, so each can be checked on any machine.</summary>
+    internal static string DefaultPath(OSPlatform system, string applicationName, string home, string? xdgDataHome, string applicationData)
+    {
+        if (system == OSPlatform.Windows)
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationName);
+            return Path.Combine(applicationData, applicationName);
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
+        if (system == OSPlatform.OSX)
         {
             return Path.Combine(home, "Library", "Application Support", applicationName);
         }
 
-        return LinuxPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home, applicationName);
+        return LinuxPath(xdgDataHome, home, applicationName);
     }
 
     /// <summary>

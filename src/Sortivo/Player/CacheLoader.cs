@@ -1,3 +1,4 @@
+using System.Reflection;
 using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
@@ -53,11 +54,12 @@ public sealed partial class CacheLoader : Component
 
     public string UserOS = "iOS";
 
-    public string Version = "1.25";
+    /// <summary>This build's version: the project file's, the one the packages carry too.</summary>
+    public string Version = BuildVersion;
 
     public bool VersionCaught;
 
-    public string CaughtVersion = "1.25";
+    public string CaughtVersion = BuildVersion;
 
     public bool Rated;
 
@@ -125,6 +127,10 @@ public sealed partial class CacheLoader : Component
 
     /// <summary>Long enough to read the two lines about a save kept aside.</summary>
     private const double NoticeSeconds = 6;
+
+    // The informational version is the project's Version, with "+commit" after it when the build knew one.
+    private static readonly string BuildVersion =
+        typeof(CacheLoader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "";
 
     /// <summary>
     /// How long the player is left in peace after being told saving fails, before being told again if it

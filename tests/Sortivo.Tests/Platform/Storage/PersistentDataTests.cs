@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Sortivo.App;
 using Sortivo.Platform;
 using Sortivo.Platform.Storage;
@@ -49,6 +50,24 @@ public sealed class PersistentDataTests : IDisposable
     [InlineData("/xdg/data", "Other Game", "/xdg/data/Other Game")]
     public void OnLinux_TheDataHomeVariableIsHonoured_ElseTheHomeFolder_UnderTheApplicationsName(string? xdgDataHome, string name, string expected) =>
         Assert.Equal(expected, PersistentData.LinuxPath(xdgDataHome, "/home/ann", name));
+
+    /// <summary>
+    /// Each system's own per-user place, whichever machine runs the test: macOS and Windows ignore the XDG
+    /// variable, and any other Unix takes the Linux rule. Paths are written with "/" for the machine's separator.
+    /// </summary>
+    [Theory]
+    [InlineData("OSX", "/Users/ana/Library/Application Support/Sortivo")]
+    [InlineData("Windows", "C:/Users/ana/AppData/Roaming/Sortivo")]
+    [InlineData("Linux", "/xdg/data/Sortivo")]
+    [InlineData("FreeBSD", "/xdg/data/Sortivo")]
+    public void TheDefaultFolder_IsTheSystemsPerUserDataFolder(string system, string expected)
+    {
+        static string Here(string path) => path.Replace('/', Path.DirectorySeparatorChar);
+
+        var path = PersistentData.DefaultPath(OSPlatform.Create(system), GameRunner.ApplicationName, Here("/Users/ana"), Here("/xdg/data"), Here("C:/Users/ana/AppData/Roaming"));
+
+        Assert.Equal(Here(expected), path);
+    }
 
     /// <summary>A path shown on screen starts with "~" under the home folder, and only there.</summary>
     [Theory]
