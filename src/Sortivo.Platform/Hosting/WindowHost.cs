@@ -54,8 +54,9 @@ public static class WindowHost
             var samples = GraphicsRenderer.Samples();
             engine.Log.Info($"Drawing with {drawnWith ?? "an unknown GL renderer"}, {(samples > 0 ? $"{samples} samples a pixel" : "no multisampling")}.");
 
-            // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
-            MouseButtonEvents.Install(engine);
+            // Every press and release is queued: from GLFW's callback where Raylib's library exports GLFW,
+            // from the window's own messages on Windows; elsewhere the mouse is still read once a frame.
+            _ = MouseButtonEvents.Install(engine) || WindowMessages.Install(engine);
             OpenDevices();
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
@@ -78,6 +79,7 @@ public static class WindowHost
             ui?.Dispose();
             renderer?.Dispose();
             CloseDevices();
+            WindowMessages.Uninstall();
             MouseButtonEvents.Uninstall();
             Raylib.CloseWindow();
             X11ErrorTrap.Release();
@@ -275,8 +277,10 @@ public static class WindowHost
         var origin = Raylib.GetMonitorPosition(monitor);
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
 
-        // The real work area where GLFW can be asked, else the monitor less room for a panel.
-        var (workX, workY, workWidth, workHeight) = GlfwNative.Instance?.WorkArea(monitor) ?? Estimate();
+        // The real work area where GLFW or Windows can be asked, else the monitor less room for a panel.
+        var (workX, workY, workWidth, workHeight) = GlfwNative.Instance?.WorkArea(monitor)
+            ?? WindowsMonitor.WorkArea((int)origin.X, (int)origin.Y, monitorWidth, monitorHeight)
+            ?? Estimate();
         var current = WindowUnits();
         var (width, height) = WindowFit.For(current.Width, current.Height, workWidth, workHeight);
         if ((width, height) != current)
