@@ -207,4 +207,30 @@ internal static class InterfaceTexts
         "Bilan de jeu illisible, copie impossible.\nIl ne sera pas tenu cette session.",
         "Não foi possível ler nem copiar seu histórico.\nEle não será mantido nesta sessão.",
     ];
+
+    /// <summary>The title of the statistics panel, reached from the settings.</summary>
+    public static readonly string[] StatsTitle = ["Your record", "Tu historial", "Votre bilan", "Seu histórico"];
+
+    // The statistics panel's rows, in the order they stand.
+
+    public static readonly string[] StatParcelsSorted = ["Parcels sorted", "Paquetes clasificados", "Colis triés", "Pacotes separados"];
+
+    public static readonly string[] StatRight = ["Right deliveries", "Entregas correctas", "Bonnes livraisons", "Entregas certas"];
+
+    public static readonly string[] StatWrong = ["Wrong deliveries", "Entregas equivocadas", "Mauvaises livraisons", "Entregas erradas"];
+
+    public static readonly string[] StatWon = ["Levels won", "Niveles superados", "Niveaux réussis", "Níveis concluídos"];
+
+    public static readonly string[] StatLost = ["Levels lost", "Niveles fallidos", "Niveaux ratés", "Níveis perdidos"];
+
+    public static readonly string[] StatBestRun = ["Best run without a mark", "Mejor racha sin marcas", "Meilleure série sans marque", "Melhor sequência sem marcas"];
+
+    public static readonly string[] StatRun = ["Current run", "Racha actual", "Série en cours", "Sequência atual"];
+
+    public static readonly string[] StatTime = ["Time played", "Tiempo jugado", "Temps de jeu", "Tempo jogado"];
+
+    /// <summary>A count of levels: "{0}" is the number, one and more (French says "0 niveau" too).</summary>
+    public static readonly string[] LevelCountOne = ["{0} level", "{0} nivel", "{0} niveau", "{0} nível"];
+
+    public static readonly string[] LevelCountMany = ["{0} levels", "{0} niveles", "{0} niveaux", "{0} níveis"];
 }

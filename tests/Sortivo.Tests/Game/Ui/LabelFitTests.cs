@@ -96,11 +96,26 @@ public sealed class LabelFitTests
         Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
         Check(found, fonts, labels["Close text"], T.Close);
 
+        // The record's numbers as a player years in would have them, in each language's way of writing them:
+        // a clean run of hundreds of levels and hundreds of hours are far past most players already.
+        foreach (var view in display.GetComponentsInChildren<StatisticsView>(includeInactive: true))
+        {
+            var languages = Enumerable.Range(0, 4).ToArray();
+            foreach (var count in new[] { view.ParcelsSorted, view.Right, view.Wrong, view.Won, view.Lost })
+            {
+                Check(found, fonts, count, [.. languages.Select(l => LocalNumbers.Whole(999_999, l))]);
+            }
+
+            Check(found, fonts, view.BestRun, [.. languages.Select(l => LocalNumbers.Levels(999, l))]);
+            Check(found, fonts, view.Run, [.. languages.Select(l => LocalNumbers.Levels(999, l))]);
+            Check(found, fonts, view.Played, [.. languages.Select(l => LocalNumbers.Duration((999 * 3_600) + (59 * 60), l))]);
+        }
+
         // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
         var toastSize = UiRenderer.ToastTextSize * scale;
         var toastRoom = (engine.Screen.Width * 0.9f) - (2 * UiRenderer.ToastPadding * scale);
         var regular = fonts.Get(false);
-        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone, T.LevelsKeptAside, T.LevelsLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone, T.LevelsKeptAside, T.LevelsLeftAlone, T.StatsKeptAside, T.StatsLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
         {
             var width = Measure(regular, line, toastSize);
             if (toastRoom < width * SmallestShare)
