@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortivo.Ads;
 using Sortivo.Level;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
@@ -112,6 +113,12 @@ public sealed partial class InterfaceScene
         BuildSettings();
         BuildStatistics();
         BuildRemoveAdsPrompt();
+
+        // What the house adverts say: on the network's own card and banner, drawn above all of this.
+        if (engine.FindWithTag(SceneTags.Scripts)!.GetComponent<GoogleAdsManager>()?.Network?.GetComponent<HouseAdCard>() is { } card)
+        {
+            HouseAdScene.Build(card, cache);
+        }
 
         // A prompt kept for a calm moment stands in for a result card or the pause's, never beside another question.
         var due = display.GetComponent<DueUpdatePrompt>()!;

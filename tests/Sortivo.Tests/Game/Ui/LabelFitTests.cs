@@ -90,9 +90,27 @@ public sealed class LabelFitTests
 
         // The advert card and banner take their words from the game, one text per label and language.
         var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
-        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true)
+            .Where(t => t.GameObject.Name is "Banner text" or "Title" or "Countdown" or "Close text" && t.GetComponent<DirectTranslator>() == null)
+            .ToDictionary(t => t.GameObject.Name);
         Check(found, fonts, labels["Banner text"], T.AdBanner);
-        Check(found, fonts, labels["Title"], [.. T.AdTitle, .. T.AdRewardedTitle]);
+        var pages = card.GameObject.GetComponentsInChildren<HousePages>(includeInactive: true);
+        Check(found, fonts, labels["Title"], [.. pages.SelectMany(p => p.Titles).SelectMany(t => t), .. T.AdRewardedTitle]);
+
+        // What the card's pages and the banner's lines say, and the record told in a sentence with a long number.
+        foreach (var translator in card.GameObject.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        {
+            Check(found, fonts, translator.GetComponent<UiText>()!, translator.Translations);
+        }
+
+        foreach (var view in card.GameObject.GetComponentsInChildren<HouseRecordView>(includeInactive: true))
+        {
+            Check(found, fonts, view.Sorted, [.. Enumerable.Range(0, 4).Select(l => HouseRecordView.SortedSentence(1_234_567, l))]);
+            foreach (var tile in new[] { view.Won, view.BestRun, view.Played }.OfType<UiText>())
+            {
+                Check(found, fonts, tile, [.. Enumerable.Range(0, 4).SelectMany(l => new[] { LocalNumbers.Whole(99_999, l), LocalNumbers.Levels(999, l), LocalNumbers.Duration((999 * 3_600) + (59 * 60), l) })]);
+            }
+        }
         Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
         Check(found, fonts, labels["Close text"], T.Close);
 
