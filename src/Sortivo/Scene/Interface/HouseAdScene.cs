@@ -215,29 +215,25 @@ internal static class HouseAdScene
         var zone = Box(box, "Zone", new Vector2(270, 40), new Vector2(104, 104));
         zone.Paint(Rounded, P.Choice.WithAlpha(0.35f));
         Shape(zone, "Rim", Hoop, P.Choice, 0.5f, 0.5f, 0.86f, 0.86f);
-        var tick = Box(box, "Tick", new Vector2(270, 40), new Vector2(64, 64));
-        tick.Paint(Tick, P.Go);
-        var at = new Vector2(270, 40);
-        Loop(tick, 3.6f, false, new(0, at, 0.5f, 0), new(0.68f, at, 0.5f, 0), new(0.74f, at, 1.2f, 1), new(0.9f, at, 1, 1), new(0.97f, at, 1, 0), new(1, at, 1, 0));
 
-        // A shadow stays on the ground under the lifted parcel.
-        var shadow = Box(box, "Shadow", new Vector2(-200, -80), new Vector2(86, 40));
-        shadow.Paint(Disc, P.Shade(0.35f));
-        Loop(shadow, 3.6f, false,
-            new(0, new(-200, -80), 1, 0), new(0.22f, new(-200, -80), 1, 0), new(0.3f, new(-196, -90), 1, 1),
-            new(0.6f, new(266, 24), 1, 1), new(0.68f, new(270, 32), 1, 0), new(1, new(270, 32), 1, 0));
-
+        // Lifted, it grows, as a parcel held up nearer the eye does.
         var parcel = Parcel(box, "Parcel", new Vector2(-200, -70), 70, P.Choice);
         Loop(parcel, 3.6f, false,
             new(0, new(-260, -70), 1, 0), new(0.08f, new(-200, -70)), new(0.22f, new(-200, -70)),
             new(0.3f, new(-200, -50), 1.3f), new(0.6f, new(270, 58), 1.3f), new(0.68f, new(270, 40)),
             new(0.9f, new(270, 40)), new(0.97f, new(270, 40), 1, 0), new(1, new(270, 40), 1, 0));
 
-        var pointer = Box(box, "Pointer", new Vector2(-120, -150), new Vector2(60, 60));
+        // Over the parcel set down, under the pointer leaving it.
+        var tick = Box(box, "Tick", new Vector2(270, 40), new Vector2(64, 64));
+        tick.Paint(Tick, P.Go);
+        var at = new Vector2(270, 40);
+        Loop(tick, 3.6f, false, new(0, at, 0.5f, 0), new(0.68f, at, 0.5f, 0), new(0.74f, at, 1.2f, 1), new(0.9f, at, 1, 1), new(0.97f, at, 1, 0), new(1, at, 1, 0));
+
+        var pointer = Box(box, "Pointer", new Vector2(-110, -96), new Vector2(60, 60));
         pointer.Paint(Hoop, P.Text);
         Shape(pointer, "Dot", Disc, P.Text, 0.5f, 0.5f, 0.3f, 0.3f);
         Loop(pointer, 3.6f, false,
-            new(0, new(-80, -150), 1, 0), new(0.08f, new(-110, -130), 1, 1), new(0.18f, new(-200, -70), 1, 1),
+            new(0, new(-110, -96), 1, 0), new(0.08f, new(-140, -86), 1, 1), new(0.18f, new(-200, -70), 1, 1),
             new(0.22f, new(-200, -70), 0.75f), new(0.3f, new(-200, -50), 0.75f), new(0.6f, new(270, 58), 0.75f),
             new(0.68f, new(270, 40), 1), new(0.8f, new(210, -20), 1, 0), new(1, new(210, -20), 1, 0));
     }
