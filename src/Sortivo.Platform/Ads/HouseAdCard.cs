@@ -41,6 +41,7 @@ public sealed class HouseAdCard : Component
     private GameObject content = null!;
     private GameObject bannerContent = null!;
     private Canvas cardCanvas = null!;
+    private Canvas stripCanvas = null!;
     private GameObject strip = null!;
     private GameObject badge = null!;
     private UiText banner = null!;
@@ -63,7 +64,11 @@ public sealed class HouseAdCard : Component
     /// </summary>
     public GameObject Content => Built().content;
 
-    /// <summary>The strip's room, over its whole face, for what the game's banner says; it shows with the strip.</summary>
+    /// <summary>
+    /// The strip's room, over its whole face, for what the game's banner says; it shows with the strip. On
+    /// a window narrower than a phone's it keeps a phone's width and is drawn smaller, so a line laid out
+    /// for a phone still fits.
+    /// </summary>
     public GameObject BannerContent => Built().bannerContent;
 
     /// <summary>
@@ -120,7 +125,8 @@ public sealed class HouseAdCard : Component
 
         network = GetComponent<HouseAdNetwork>()!;
         var root = Engine.CreateObject("House adverts", Transform);
-        root.AddComponent<Canvas>().SortOrder = CardSortOrder;
+        stripCanvas = root.AddComponent<Canvas>();
+        stripCanvas.SortOrder = CardSortOrder;
 
         strip = Part(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, BannerHeight));
         strip.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
@@ -129,7 +135,7 @@ public sealed class HouseAdCard : Component
         edge.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
         stripEdge = Image(edge);
         banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
-        bannerContent = Part(strip, "Banner content", Vector2.Zero, Vector2.One, Vector2.Zero);
+        bannerContent = Part(strip, "Banner content", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Canvas.DefaultReferenceResolution.X, BannerHeight));
 
         // On a canvas of its own, just above the strip's, so it can pop in as it shows.
         card = Part(root, "Card", Vector2.Zero, Vector2.One, Vector2.Zero);
@@ -178,6 +184,7 @@ public sealed class HouseAdCard : Component
     protected internal override void Update()
     {
         strip.SetActive(network.BannerShowing);
+        FitBanner();
         banner.Text = Words.Banner;
         close.Text = Words.Close;
         var advert = network.Showing;
@@ -209,6 +216,14 @@ public sealed class HouseAdCard : Component
         var room = cardCanvas.Size * SheetRoom;
         var scale = MathF.Min(1, MathF.Min(room.X / SheetSize.X, room.Y / SheetSize.Y));
         sheet.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    private void FitBanner()
+    {
+        var width = stripCanvas.Size.X;
+        var scale = MathF.Min(1, width / Canvas.DefaultReferenceResolution.X);
+        bannerContent.GetComponent<UiRect>()!.SizeDelta = new Vector2(width / scale, BannerHeight);
+        bannerContent.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     private void Paint()

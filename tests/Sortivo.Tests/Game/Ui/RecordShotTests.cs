@@ -73,6 +73,10 @@ public sealed class RecordShotTests : IDisposable
 
         data.Add(-1, "ES", 540, 960);
         data.Add(-1, "PO", 1280, 720);
+
+        // The narrowest shapes a window takes: the card is drawn smaller to fit them.
+        data.Add(6, "FR", 1440, 360);
+        data.Add(3, "PO", 360, 1440);
         return data;
     }
 
@@ -144,6 +148,8 @@ public sealed class RecordShotTests : IDisposable
         { "Record", "FR", 1280, 720 },
         { "Share", "FR", 1280, 720 },
         { "Rate", "FR", 540, 960 },
+        { "Share", "FR", 360, 1440 },   // four times as high as wide: the line drawn smaller, as laid out
+        { "Carry", "ES", 1440, 360 },
     };
 
     /// <summary>The banner's lines over play: a tip, the record, an invitation with its control, in two languages.</summary>

@@ -178,4 +178,25 @@ public sealed class HouseAdCardTests
         Assert.Equal(scale, sheet.Transform.LocalScale.X, 2);
         Assert.True(sheet.ScreenBox.Min.X >= 0 && sheet.ScreenBox.Min.Y >= 0 && sheet.ScreenBox.Max.X <= screen.Max.X && sheet.ScreenBox.Max.Y <= screen.Max.Y, $"{sheet.ScreenBox} leaves {width} x {height}");
     }
+
+    [Theory]
+    [InlineData(540, 960, 1080, 1f)]
+    [InlineData(1280, 720, 1920, 1f)]
+    [InlineData(360, 1440, 1080, 0.667f)]   // narrower than a phone: a phone's width, drawn smaller
+    public void TheBannersRoom_KeepsAtLeastAPhonesWidth_AndStaysInsideTheStrip(int width, int height, float units, float scale)
+    {
+        engine.Screen.Resize(width, height);
+        var banner = network.CreateBannerAtBottom("b");
+        banner.Load(AdRequest.Build());
+        Run(0.2);
+
+        banner.Show();
+        Run(Frame);
+
+        var room = card.BannerContent.GetComponent<UiRect>()!;
+        var strip = card.GameObject.GetComponentsInChildren<UiRect>().Single(r => r.GameObject.Name == "Banner").ScreenBox;
+        Assert.Equal(units, room.SizeDelta.X, 0);
+        Assert.Equal(scale, card.BannerContent.Transform.LocalScale.X, 3);
+        Assert.True(room.ScreenBox.Min.X >= strip.Min.X - 0.5f && room.ScreenBox.Max.X <= strip.Max.X + 0.5f && room.ScreenBox.Min.Y >= strip.Min.Y - 0.5f && room.ScreenBox.Max.Y <= strip.Max.Y + 0.5f, $"{room.ScreenBox} leaves the strip {strip}");
+    }
 }
