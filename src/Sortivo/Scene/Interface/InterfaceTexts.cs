@@ -261,7 +261,7 @@ internal static class InterfaceTexts
         "A held parcel rises above the belts:\ndrag it straight across to its zone.",
         "Un paquete sujeto pasa sobre las cintas:\narrástralo directo a su zona.",
         "Tenu, un colis survole les tapis\u00A0:\nglissez-le tout droit vers sa zone.",
-        "Seguro, o pacote passa por cima:\narraste-o direto até a sua zona.",
+        "O pacote que você segura passa por cima:\narraste-o direto até a zona dele.",
     ];
 
     public static readonly string[] TipMarksTitle = ["Three marks lose the level", "Tres marcas y pierdes", "Trois marques et c’est perdu", "Três marcas e você perde"];
@@ -306,11 +306,11 @@ internal static class InterfaceTexts
 
     public static readonly string[] BannerRollers = ["Tip: rollers speed parcels up", "Truco: los rodillos aceleran", "Astuce\u00A0: les rouleaux accélèrent", "Dica: os rolos aceleram os pacotes"];
 
-    public static readonly string[] BannerCarry = ["Tip: a held parcel passes over belts", "Truco: sujeto, pasa sobre las cintas", "Astuce\u00A0: tenu, un colis survole les tapis", "Dica: segurado, ele passa por cima"];
+    public static readonly string[] BannerCarry = ["Tip: a held parcel passes over belts", "Truco: un paquete sujeto cruza las cintas", "Astuce\u00A0: tenu, un colis survole les tapis", "Dica: segure o pacote e passe por cima"];
 
     public static readonly string[] BannerMarks = ["Three marks and the level is lost", "Tres marcas y pierdes el nivel", "Trois marques et le niveau est perdu", "Três marcas e você perde o nível"];
 
     public static readonly string[] BannerControls = ["Tip: play with a gamepad or the keys", "Truco: juega con mando o con teclado", "Astuce\u00A0: jouez à la manette ou au clavier", "Dica: jogue com controle ou teclado"];
 
-    public static readonly string[] BannerShare = ["Enjoying Sortivo? Tell a friend", "¿Te gusta Sortivo? Compártelo", "Sortivo vous plaît\u202F? Partagez-le", "Curtindo o Sortivo? Indique"];
+    public static readonly string[] BannerShare = ["Enjoying Sortivo? Tell a friend", "¿Te gusta Sortivo? Compártelo", "Sortivo vous plaît\u202F? Partagez-le", "Curtindo? Indique a um amigo"];
 }
