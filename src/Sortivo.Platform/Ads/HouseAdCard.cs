@@ -8,7 +8,8 @@ namespace Sortivo.Platform.Ads;
 
 /// <summary>
 /// What the house network puts on screen: the banner strip at the bottom, and the full-screen card of a
-/// shown advert, on a canvas above every other, with its countdown and a close control.
+/// shown advert, on a canvas above every other, with its countdown and a close control. What an advert
+/// says is the game's: it lays it out in <see cref="Content"/> and <see cref="BannerContent"/>.
 /// </summary>
 public sealed class HouseAdCard : Component
 {
@@ -21,13 +22,26 @@ public sealed class HouseAdCard : Component
     /// </summary>
     public const float BannerHeight = 150;
 
+    /// <summary>The card's size in reference units; it is drawn smaller where the window has less room.</summary>
+    public static readonly Vector2 SheetSize = new(980, 1000);
+
+    /// <summary>The room of <see cref="Content"/>, between the card's title and its countdown.</summary>
+    public static readonly Vector2 ContentSize = new(920, 400);
+
+    /// <summary>Share of the window's shorter room the card may take, so a margin of the shade shows round it.</summary>
+    private const float SheetRoom = 0.96f;
+
     private static readonly Sprite Disc = new("Disc", SpriteShape.Circle);
     private static readonly Sprite Ring = new("Ring", SpriteShape.Ring);
     private static readonly Sprite Cross = new("Cross", SpriteShape.Cross);
 
     private HouseAdNetwork network = null!;
     private GameObject card = null!;
+    private GameObject sheet = null!;
+    private GameObject content = null!;
+    private GameObject bannerContent = null!;
     private Canvas cardCanvas = null!;
+    private Canvas stripCanvas = null!;
     private GameObject strip = null!;
     private GameObject badge = null!;
     private UiText banner = null!;
@@ -43,6 +57,25 @@ public sealed class HouseAdCard : Component
 
     /// <summary>The card's close control, for the pointer and for tests.</summary>
     public UiButton CloseButton { get; private set; } = null!;
+
+    /// <summary>
+    /// The room on the card between its title and its countdown (<see cref="ContentSize"/>), empty until
+    /// the game lays out there what its adverts say. It shows with the card.
+    /// </summary>
+    public GameObject Content => Built().content;
+
+    /// <summary>
+    /// The strip's room, over its whole face, for what the game's banner says; it shows with the strip. On
+    /// a window narrower than a phone's it keeps a phone's width and is drawn smaller, so a line laid out
+    /// for a phone still fits.
+    /// </summary>
+    public GameObject BannerContent => Built().bannerContent;
+
+    /// <summary>
+    /// Raised as a card is about to show, before it reads its words, so the game can choose what this one
+    /// says; the argument tells whether it pays a reward. On the frame loop, in this component's step.
+    /// </summary>
+    public event Action<bool>? Opening;
 
     /// <summary>What the card and the strip say; the game sets its own words here.</summary>
     public HouseAdWords Words
@@ -80,11 +113,20 @@ public sealed class HouseAdCard : Component
     /// <summary>The close control's operation.</summary>
     public void CloseAdvert() => network.Showing?.Close();
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Built();
+
+    /// <summary>Makes the card's parts once: at creation, or earlier when a scene being built lays out its content in them.</summary>
+    private HouseAdCard Built()
     {
+        if (built)
+        {
+            return this;
+        }
+
         network = GetComponent<HouseAdNetwork>()!;
         var root = Engine.CreateObject("House adverts", Transform);
-        root.AddComponent<Canvas>().SortOrder = CardSortOrder;
+        stripCanvas = root.AddComponent<Canvas>();
+        stripCanvas.SortOrder = CardSortOrder;
 
         strip = Part(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, BannerHeight));
         strip.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
@@ -93,6 +135,7 @@ public sealed class HouseAdCard : Component
         edge.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
         stripEdge = Image(edge);
         banner = Label(strip, "Banner text", Words.Banner, 48, Vector2.Zero);
+        bannerContent = Part(strip, "Banner content", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Canvas.DefaultReferenceResolution.X, BannerHeight));
 
         // On a canvas of its own, just above the strip's, so it can pop in as it shows.
         card = Part(root, "Card", Vector2.Zero, Vector2.One, Vector2.Zero);
@@ -101,51 +144,63 @@ public sealed class HouseAdCard : Component
         backdrop = card.AddComponent<UiImage>();
 
         // The card stands off the screen as a slab: its face over a darker foot, a touch lighter above.
-        var slabObject = Part(card, "Slab", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(980, 960));
-        slabObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -30);
+        // Title at the top, the game's content below it, then the countdown and the close control.
+        sheet = Part(card, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), SheetSize);
+        var slabObject = Part(sheet, "Slab", Vector2.Zero, Vector2.One, Vector2.Zero);
         slab = slabObject.AddComponent<UiImage>();
         face = Image(Part(slabObject, "Face", new Vector2(0, 0.022f), Vector2.One, Vector2.Zero));
         sheen = Image(Part(slabObject, "Sheen", new Vector2(0.012f, 0.52f), new Vector2(0.988f, 0.992f), Vector2.Zero));
         sheen.Color = new Color(1, 1, 1, 0.035f);
-        title = Label(card, "Title", "", 80, new Vector2(0, 250), lines: 2);
+        title = Label(sheet, "Title", "", 64, new Vector2(0, 375), lines: 2, width: 900);
+        content = Part(sheet, "Content", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), ContentSize);
+        content.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 60);
 
         // The countdown's number on a disc, as a game shows its counters; the reward's words go without it.
-        badge = Part(card, "Countdown badge", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 150));
+        badge = Part(sheet, "Countdown badge", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110, 110));
+        badge.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -222);
         badgeDisc = badge.AddComponent<UiImage>();
         badgeDisc.Sprite = Disc;
         badgeRing = Image(Part(badge, "Ring", new Vector2(-0.12f, -0.12f), new Vector2(1.12f, 1.12f), Vector2.Zero), Ring);
-        countdown = Label(card, "Countdown", "", 70, new Vector2(0, 0));
+        countdown = Label(sheet, "Countdown", "", 60, new Vector2(0, -222), width: 900);
 
-        var control = Part(card, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(500, 160));
-        control.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -350);
+        var control = Part(sheet, "Close", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(460, 130));
+        control.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -385);
         closeFace = control.AddComponent<UiImage>();
         CloseButton = control.AddComponent<UiButton>();
         CloseButton.Bind(this, nameof(CloseAdvert));
-        var icon = Part(control, "Close icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 96));
-        icon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(84, 0);
+        var icon = Part(control, "Close icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(84, 84));
+        icon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(74, 0);
         closeIcon = Image(icon, Disc);
         closeCross = Image(Part(icon, "Cross", new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), Vector2.Zero), Cross);
-        close = Label(control, "Close text", Words.Close, 64, new Vector2(66, 0), width: 330);
+        close = Label(control, "Close text", Words.Close, 58, new Vector2(60, 0), width: 310);
 
         built = true;
         Paint();
         strip.SetActive(false);
         card.SetActive(false);
+        return this;
     }
 
     protected internal override void Update()
     {
         strip.SetActive(network.BannerShowing);
+        FitBanner();
         banner.Text = Words.Banner;
         close.Text = Words.Close;
         var advert = network.Showing;
+        var rewarded = advert is HouseRewardedAd;
+        if (advert != null && !card.ActiveSelf)
+        {
+            Opening?.Invoke(rewarded);
+        }
+
         card.SetActive(advert != null);
         if (advert == null)
         {
             return;
         }
 
-        var rewarded = advert is HouseRewardedAd;
+        FitSheet();
         title.Text = rewarded ? Words.RewardedTitle : Words.Title;
         var counting = advert.CountdownLeft > 0;
         countdown.Text = counting
@@ -153,6 +208,22 @@ public sealed class HouseAdCard : Component
             : rewarded ? Words.RewardEarned : "";
         badge.SetActive(counting);
         countdown.Color = counting ? look.BadgeText : look.Text;
+    }
+
+    /// <summary>Draws the card smaller where the window's room, in the canvas's units, is less than its size.</summary>
+    private void FitSheet()
+    {
+        var room = cardCanvas.Size * SheetRoom;
+        var scale = MathF.Min(1, MathF.Min(room.X / SheetSize.X, room.Y / SheetSize.Y));
+        sheet.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    private void FitBanner()
+    {
+        var width = stripCanvas.Size.X;
+        var scale = MathF.Min(1, width / Canvas.DefaultReferenceResolution.X);
+        bannerContent.GetComponent<UiRect>()!.SizeDelta = new Vector2(width / scale, BannerHeight);
+        bannerContent.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     private void Paint()

@@ -4,16 +4,16 @@ namespace Sortivo.Platform.Storage;
 
 /// <summary>
 /// Runs file writes off the frame loop, one at a time, in the order given. A write handed over while an
-/// earlier one still waits its turn takes that one's place: it holds newer contents of the same file, so
-/// the older one would only be overwritten. <see cref="Flush"/> waits for the last write; hosts call it
-/// before the process ends. What a write throws is kept and reported on the frame loop by
+/// earlier one of the same file still waits its turn takes that one's place: it holds newer contents, so
+/// the older one would only be overwritten. Writes of other files keep their turn. <see cref="Flush"/>
+/// waits for the last write; hosts call it before the process ends. What a write throws is kept and reported on the frame loop by
 /// <see cref="TakeFaults"/>, since the engine's log is the main thread's.
 /// </summary>
 public sealed class BackgroundWriter
 {
     private readonly object gate = new();
     private readonly ConcurrentQueue<Exception> faults = new();
-    private Action? waiting;
+    private readonly List<(string File, Action Write)> waiting = [];
     private bool running;
 
     /// <summary>True while a write waits or runs.</summary>
@@ -28,13 +28,26 @@ public sealed class BackgroundWriter
         }
     }
 
-    /// <summary>Queues <paramref name="write"/>, replacing any write not yet begun.</summary>
-    public void Submit(Action write)
+    /// <summary>Queues <paramref name="write"/>, replacing any write not yet begun; for a game that writes one file.</summary>
+    public void Submit(Action write) => Submit("", write);
+
+    /// <summary>Queues <paramref name="write"/> of <paramref name="file"/>, replacing a write of that file not yet begun.</summary>
+    public void Submit(string file, Action write)
     {
+        ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(write);
         lock (gate)
         {
-            waiting = write;
+            var queued = waiting.FindIndex(w => w.File == file);
+            if (queued >= 0)
+            {
+                waiting[queued] = (file, write);
+            }
+            else
+            {
+                waiting.Add((file, write));
+            }
+
             if (running)
             {
                 return;
@@ -73,17 +86,18 @@ public sealed class BackgroundWriter
     {
         while (true)
         {
-            Action? write;
+            Action write;
             lock (gate)
             {
-                write = waiting;
-                waiting = null;
-                if (write == null)
+                if (waiting.Count == 0)
                 {
                     running = false;
                     Monitor.PulseAll(gate);
                     return;
                 }
+
+                write = waiting[0].Write;
+                waiting.RemoveAt(0);
             }
 
             try

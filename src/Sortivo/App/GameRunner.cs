@@ -152,6 +152,10 @@ public static class GameRunner
         };
 
         stats.Frames = options.Headless ? HeadlessHost.Run(engine, host) : WindowHost.Run(engine, host);
+
+        // The record of play writes play time alone only now and then; the run's last seconds go with it here.
+        engine.FindWithTag(SceneTags.Scripts)?.GetComponent<PlayRecord>()?.WritePending();
+        engine.FinishWrites();
         if (times != null)
         {
             output.WriteLine($"bench: {times.Summary(drawing: !options.Headless)}; levels won {stats.LevelsWon}, lost {stats.LevelsLost}");

@@ -64,6 +64,9 @@ public sealed class BoxManager : Component
 
     private CacheLoader CL = null!;
 
+    /// <summary>The record of play; absent in scenes built without one.</summary>
+    private PlayRecord? Record;
+
     private Camera Cam = null!;
 
     private Rigidbody RB = null!;
@@ -105,6 +108,7 @@ public sealed class BoxManager : Component
         LM = scripts.GetComponent<LevelManager>()!;
         IS = scripts.GetComponent<ItemStorage>()!;
         CL = scripts.GetComponent<CacheLoader>()!;
+        Record = scripts.GetComponent<PlayRecord>();
         Cam = FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         RB = GetComponent<Rigidbody>()!;
         MR = GetComponent<MeshRenderer>()!;
@@ -168,6 +172,8 @@ public sealed class BoxManager : Component
         {
             CL.PlaySound("BoxSuccess");
         }
+
+        Record?.Delivered(t == Tag);
 
         LM.BoxesFinished += 1;
         Finished = true;
@@ -309,6 +315,7 @@ public sealed class BoxManager : Component
         LM.LevelXFails += 1;
         LM.BoxesFinished += 1;
         Finished = true;
+        Record?.Lost();
 
         // Silent, but not unseen: the edge it went over flashes red.
         if (LM.CurrentLevel is { IsDestroyed: false } layout)

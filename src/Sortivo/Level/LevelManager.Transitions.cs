@@ -54,6 +54,8 @@ public sealed partial class LevelManager
             CL!.PlaySound("GameWin");
         }
 
+        Record?.LevelEnded(won: !threexs);
+
         if (CL.VibrateEnabled)
         {
             // A device that cannot vibrate must not keep the result menu from working.

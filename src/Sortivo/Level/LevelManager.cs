@@ -20,6 +20,9 @@ public sealed partial class LevelManager : Component
 
     private LevelAdder? LA;
 
+    /// <summary>The record of play; absent in scenes built without one.</summary>
+    private PlayRecord? Record;
+
     public bool GameEnabled;
 
     public int Level;
@@ -100,6 +103,7 @@ public sealed partial class LevelManager : Component
         IS = GetComponent<ItemStorage>()!;
         LA = GetComponent<LevelAdder>();
         CL = GetComponent<CacheLoader>();
+        Record = GetComponent<PlayRecord>();
         Camera = FindWithTag(Platform.Rendering.Camera.MainCameraTag)!;
         LevelLines.AddRange(LevelInfo.Split('\n'));
         RemoveWhiteSpace();
@@ -286,6 +290,7 @@ public sealed partial class LevelManager : Component
             StartRoutine(SpawnBoxes(g));
         }
 
+        Record?.LevelStarted();
         GameEnabled = true;
     }
 

@@ -25,7 +25,7 @@ public static class SaveSystem
     /// </summary>
     public const string PauseVariable = "SORTIVO_SAVE_PAUSE_MS";
 
-    private static readonly TimeSpan PauseMidWrite = ReadPause();
+    private static readonly TimeSpan PauseMidWrite = ReadPause(PauseVariable);
 
     public static string FilePath(string directory) => Path.Combine(directory, FileName);
 
@@ -78,21 +78,30 @@ public static class SaveSystem
     /// save stays recoverable. The name of the copy, or null when none was made (no save, or the copy
     /// failed; then nothing is left under the new name). Never throws.
     /// </summary>
-    public static string? PreserveUnreadable(string directory)
+    public static string? PreserveUnreadable(string directory) =>
+        // Never more than the reader would take: a larger file is no save, and copying it could fill the disk.
+        CopyAside(directory, FileName, SaveFileReader.MaxFileBytes);
+
+    /// <summary>
+    /// Copies <paramref name="fileName"/> in <paramref name="directory"/>, a regular file of at most
+    /// <paramref name="maxBytes"/>, to the first free name of "name.unreadable", "name.unreadable.2", ...
+    /// As <see cref="PreserveUnreadable"/>, for any of the game's files. Never throws.
+    /// </summary>
+    internal static string? CopyAside(string directory, string fileName, long maxBytes)
     {
         try
         {
-            var path = FilePath(directory);
+            var path = Path.Combine(directory, fileName);
             if (!File.Exists(path))
             {
                 return null;
             }
 
+            var first = fileName + ".unreadable";
             for (var n = 1; n <= MostUnreadableCopies; n++)
             {
-                var name = n == 1 ? UnreadableFileName : $"{UnreadableFileName}.{n}";
-                // Never more than the reader would take: a larger file is no save, and copying it could fill the disk.
-                if (RegularFile.CopyToNew(path, Path.Combine(directory, name), SaveFileReader.MaxFileBytes))
+                var name = n == 1 ? first : $"{first}.{n}";
+                if (RegularFile.CopyToNew(path, Path.Combine(directory, name), maxBytes))
                 {
                     return name;
                 }
@@ -107,30 +116,34 @@ public static class SaveSystem
     }
 
     /// <summary>Writes through a scratch file created new beside <paramref name="path"/>; see <see cref="RegularFile.Replace"/>.</summary>
-    internal static void ReplaceFile(string path, Action<Stream> write) => RegularFile.Replace(path, stream =>
+    internal static void ReplaceFile(string path, Action<Stream> write) => ReplaceFile(path, write, PauseMidWrite);
+
+    /// <summary>As <see cref="ReplaceFile(string, Action{Stream})"/>, waiting <paramref name="pause"/> with the scratch file half written (none when zero).</summary>
+    internal static void ReplaceFile(string path, Action<Stream> write, TimeSpan pause) => RegularFile.Replace(path, stream =>
     {
-        if (PauseMidWrite > TimeSpan.Zero)
+        if (pause > TimeSpan.Zero)
         {
-            PauseHalfWritten(stream, write);
+            PauseHalfWritten(stream, write, pause);
         }
 
         write(stream);
     });
 
+    /// <summary>The milliseconds the environment variable <paramref name="variable"/> holds, or zero.</summary>
+    internal static TimeSpan ReadPause(string variable) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms)
+            ? TimeSpan.FromMilliseconds(ms)
+            : TimeSpan.Zero;
+
     /// <summary>Leaves the first half of the contents in the scratch file for the length of the pause; the caller then writes them whole.</summary>
-    private static void PauseHalfWritten(Stream stream, Action<Stream> write)
+    private static void PauseHalfWritten(Stream stream, Action<Stream> write, TimeSpan pause)
     {
         using var contents = new MemoryStream();
         write(contents);
         stream.Write(contents.GetBuffer(), 0, (int)(contents.Length / 2));
         stream.Flush();
-        Thread.Sleep(PauseMidWrite);
+        Thread.Sleep(pause);
         stream.SetLength(0);
         stream.Position = 0;
     }
-
-    private static TimeSpan ReadPause() =>
-        int.TryParse(Environment.GetEnvironmentVariable(PauseVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms)
-            ? TimeSpan.FromMilliseconds(ms)
-            : TimeSpan.Zero;
 }

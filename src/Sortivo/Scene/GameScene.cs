@@ -90,6 +90,9 @@ public static class GameScene
         adapter.Enabled = false;
         scripts.AddComponent<AudioSource>();
 
+        // After the settings cache, whose language its notice of a broken file speaks.
+        scripts.AddComponent<PlayRecord>();
+
         // Asks nothing on the desktop; kept in the scene where a phone build would ask before adverts.
         engine.CreateObject("TrackingConsent").AddComponent<AttPermissionRequest>();
 

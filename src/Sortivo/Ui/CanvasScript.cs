@@ -38,6 +38,9 @@ public sealed class CanvasScript : Component
 
     public const int RemoveAdsPromptMenu = 9;
 
+    /// <summary>The record of play, opened from the settings.</summary>
+    public const int StatisticsMenu = 10;
+
     public CacheLoader CL = null!;
 
     public LevelManager LM = null!;

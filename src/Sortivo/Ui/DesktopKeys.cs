@@ -26,10 +26,13 @@ public sealed class DesktopKeys : Component
 
     private CacheLoader? CL;
 
+    private PlayRecord? Record;
+
     /// <summary>Ends the game, writing any change not yet saved first.</summary>
     public void Quit()
     {
         CL?.WritePending();
+        Record?.WritePending();
         Engine.Quit();
     }
 
@@ -38,6 +41,7 @@ public sealed class DesktopKeys : Component
         var scripts = FindWithTag(SceneTags.Scripts);
         LM = scripts?.GetComponent<LevelManager>();
         CL = scripts?.GetComponent<CacheLoader>();
+        Record = scripts?.GetComponent<PlayRecord>();
     }
 
     protected override void Update()

@@ -24,6 +24,7 @@ public sealed partial class InterfaceScene
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
         var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);
+        StatisticsControl(panel, card);
 
         canvasScript.Icons = [Icon("SoundOn", SpriteShape.Check), Icon("SoundOff", SpriteShape.Cross), Icon("VibrationOn", SpriteShape.Check), Icon("VibrationOff", SpriteShape.Cross)];
         var sound = Toggle(card, "Sound", 301, T.Sound, canvasScript, nameof(canvasScript.ChangeVolume), labelWidth: 210);

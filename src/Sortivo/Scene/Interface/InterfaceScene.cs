@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortivo.Ads;
 using Sortivo.Level;
+using Sortivo.Platform.Ads;
 using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
@@ -43,9 +44,10 @@ public sealed partial class InterfaceScene
         ("FailMark3", -1, ItemStorage.FailMarkItem + 2, -1, true),
         ("Display", -1, ItemStorage.DisplayItem, -1, true),
         ("RemoveAdsPrompt", -1, -1, CanvasScript.RemoveAdsPromptMenu, false), // over play, the settings or a menu; it holds play still while up
+        ("Statistics", -1, -1, CanvasScript.StatisticsMenu, false),         // in the settings' place, until it goes back to them
     ];
 
-    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
+    private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "Statistics", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
 
     private readonly Engine engine;
     private readonly LevelManager levels;
@@ -109,15 +111,22 @@ public sealed partial class InterfaceScene
         BuildPauseMenu();
         BuildUpdatePrompt();
         BuildSettings();
+        BuildStatistics();
         BuildRemoveAdsPrompt();
+
+        // What the house adverts say: on the network's own card and banner, drawn above all of this.
+        if (engine.FindWithTag(SceneTags.Scripts)!.GetComponent<GoogleAdsManager>()?.Network?.GetComponent<HouseAdCard>() is { } card)
+        {
+            HouseAdScene.Build(card, cache);
+        }
 
         // A prompt kept for a calm moment stands in for a result card or the pause's, never beside another question.
         var due = display.GetComponent<DueUpdatePrompt>()!;
         due.Calm = [.. new[] { "WinMenu", "FailMenu", "PauseMenu" }.Select(CardArea)];
-        due.Asking = [placed["RatePrompt"], placed["Settings"], placed["RemoveAdsPrompt"]];
+        due.Asking = [placed["RatePrompt"], placed["Settings"], placed["RemoveAdsPrompt"], placed["Statistics"]];
 
         // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
-        keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
+        keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("StatisticsClose"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
         keys.PauseButtons = [Button("Resume"), Button("Pause")];
     }
 

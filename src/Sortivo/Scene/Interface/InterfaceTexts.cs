@@ -187,4 +187,130 @@ internal static class InterfaceTexts
 
     /// <summary>With adverts off there is nothing to count.</summary>
     public static readonly string[] FreeToUse = ["Free to use", "De uso gratuito", "Utilisation gratuite", "De uso gratuito"];
+
+    // The record of play: its panel, its notices, and what the house adverts say with it.
+
+    /// <summary>A toast at start, on two lines: a record of play that could not be read was copied aside and starts again.</summary>
+    public static readonly string[] StatsKeptAside =
+    [
+        "Your play record could not be read.\nA copy was kept; the record starts again.",
+        "No se pudo leer tu historial de juego.\nSe guardó una copia; empieza de nuevo.",
+        "Votre bilan de jeu est illisible.\nCopie conservée\u00A0; il repart de zéro.",
+        "Não foi possível ler seu histórico de jogo.\nUma cópia foi guardada; ele recomeça.",
+    ];
+
+    /// <summary>A toast at start: a record of play that could not be read could not be copied either, so it is left alone.</summary>
+    public static readonly string[] StatsLeftAlone =
+    [
+        "Your play record could not be read or copied.\nIt will not be kept this session.",
+        "No se pudo leer ni copiar tu historial.\nNo se guardará en esta sesión.",
+        "Bilan de jeu illisible, copie impossible.\nIl ne sera pas tenu cette session.",
+        "Não foi possível ler nem copiar seu histórico.\nEle não será mantido nesta sessão.",
+    ];
+
+    /// <summary>The title of the statistics panel, reached from the settings.</summary>
+    public static readonly string[] StatsTitle = ["Your record", "Tu historial", "Votre bilan", "Seu histórico"];
+
+    // The statistics panel's rows, in the order they stand.
+
+    public static readonly string[] StatParcelsSorted = ["Parcels sorted", "Paquetes clasificados", "Colis triés", "Pacotes separados"];
+
+    public static readonly string[] StatRight = ["Right deliveries", "Entregas correctas", "Bonnes livraisons", "Entregas certas"];
+
+    public static readonly string[] StatWrong = ["Wrong deliveries", "Entregas equivocadas", "Mauvaises livraisons", "Entregas erradas"];
+
+    public static readonly string[] StatWon = ["Levels won", "Niveles superados", "Niveaux réussis", "Níveis concluídos"];
+
+    public static readonly string[] StatLost = ["Levels lost", "Niveles fallidos", "Niveaux ratés", "Níveis perdidos"];
+
+    public static readonly string[] StatBestRun = ["Best run without a mark", "Mejor racha sin marcas", "Meilleure série sans marque", "Melhor sequência sem marcas"];
+
+    public static readonly string[] StatRun = ["Current run", "Racha actual", "Série en cours", "Sequência atual"];
+
+    public static readonly string[] StatTime = ["Time played", "Tiempo jugado", "Temps de jeu", "Tempo jogado"];
+
+    /// <summary>A count of levels: "{0}" is the number, one and more (French says "0 niveau" too).</summary>
+    public static readonly string[] LevelCountOne = ["{0} level", "{0} nivel", "{0} niveau", "{0} nível"];
+
+    public static readonly string[] LevelCountMany = ["{0} levels", "{0} niveles", "{0} niveaux", "{0} níveis"];
+
+    // What the house adverts say between levels and on the banner: tips, the record, invitations.
+
+    /// <summary>The record as a sentence; "{0}" is the number of parcels, written as the language writes numbers.</summary>
+    public static readonly string[] SortedMany = ["You have sorted {0} parcels", "Has clasificado {0} paquetes", "Vous avez trié {0} colis", "Você já separou {0} pacotes"];
+
+    public static readonly string[] SortedOne = ["You have sorted {0} parcel", "Has clasificado {0} paquete", "Vous avez trié {0} colis", "Você já separou {0} pacote"];
+
+    /// <summary>Under a number on the record's card, in a narrow tile.</summary>
+    public static readonly string[] TileBestRun = ["Best clean run", "Mejor racha", "Meilleure série", "Melhor sequência"];
+
+    public static readonly string[] TipRollersTitle = ["Rollers speed parcels up", "Los rodillos aceleran", "Les rouleaux accélèrent", "Os rolos aceleram"];
+
+    public static readonly string[] TipRollers =
+    [
+        "On rollers a parcel runs faster:\ntake it before it reaches the end.",
+        "Sobre rodillos, el paquete corre más:\ncógelo antes de que llegue al final.",
+        "Sur les rouleaux, un colis file vite\u00A0:\nattrapez-le avant le bout du tapis.",
+        "Nos rolos, o pacote corre mais:\npegue antes que ele chegue ao fim.",
+    ];
+
+    public static readonly string[] TipCarryTitle = ["Carry parcels over belts", "Pasa sobre las cintas", "Passez au-dessus des tapis", "Passe por cima das esteiras"];
+
+    public static readonly string[] TipCarry =
+    [
+        "A held parcel rises above the belts:\ndrag it straight across to its zone.",
+        "Un paquete sujeto pasa sobre las cintas:\narrástralo directo a su zona.",
+        "Tenu, un colis survole les tapis\u00A0:\nglissez-le tout droit vers sa zone.",
+        "O pacote que você segura passa por cima:\narraste-o direto até a zona dele.",
+    ];
+
+    public static readonly string[] TipMarksTitle = ["Three marks lose the level", "Tres marcas y pierdes", "Trois marques et c’est perdu", "Três marcas e você perde"];
+
+    public static readonly string[] TipMarks =
+    [
+        "A wrong zone, or a parcel lost\nover the edge, earns a mark.\nYou can clear one during play.",
+        "Una zona equivocada o un paquete\nque se cae suma una marca.\nPuedes borrar una durante el juego.",
+        "Une mauvaise zone, ou un colis\ntombé du bord, vaut une marque.\nVous pouvez en effacer une en jeu.",
+        "Zona errada, ou pacote que cai\npela borda, vale uma marca.\nDá para apagar uma durante o jogo.",
+    ];
+
+    public static readonly string[] TipControlsTitle = ["Keyboard and gamepad", "Teclado y mando", "Clavier et manette", "Teclado e controle"];
+
+    public static readonly string[] TipControls =
+    [
+        "Gamepad: the stick moves, hold A to carry.\nKeys: Tab or the arrows move the focus,\nEnter presses, Esc pauses.",
+        "Mando: el stick mueve, mantén A para llevar.\nTeclado: Tab o las flechas mueven el foco,\nIntro pulsa, Esc pausa.",
+        "Manette\u00A0: le stick déplace, gardez A pour porter.\nClavier\u00A0: Tab ou les flèches pour choisir,\nEntrée valide, Échap met en pause.",
+        "Controle: o analógico move, segure A para levar.\nTeclado: Tab ou as setas mudam o foco,\nEnter aperta, Esc pausa.",
+    ];
+
+    public static readonly string[] ShareTitle = ["Sort with a friend", "Clasifica con amigos", "Triez entre amis", "Separe com os amigos"];
+
+    public static readonly string[] ShareInvite =
+    [
+        "Enjoying Sortivo? Send it to a friend\nand see who sorts more parcels.",
+        "¿Te gusta Sortivo? Envíaselo a un amigo\ny mirad quién clasifica más.",
+        "Vous aimez Sortivo\u202F? Envoyez-le à un ami\net voyez qui trie le plus de colis.",
+        "Curtindo o Sortivo? Mande para um amigo\ne vejam quem separa mais pacotes.",
+    ];
+
+    public static readonly string[] RateInvite =
+    [
+        "A rating takes a moment\nand helps us a lot.",
+        "Valorarnos lleva un momento\ny nos ayuda mucho.",
+        "Une note ne prend qu’un instant\net nous aide beaucoup.",
+        "Avaliar leva só um instante\ne ajuda muito a gente.",
+    ];
+
+    // The banner's lines: one each, beside a small picture.
+
+    public static readonly string[] BannerRollers = ["Tip: rollers speed parcels up", "Truco: los rodillos aceleran", "Astuce\u00A0: les rouleaux accélèrent", "Dica: os rolos aceleram os pacotes"];
+
+    public static readonly string[] BannerCarry = ["Tip: a held parcel passes over belts", "Truco: un paquete sujeto cruza las cintas", "Astuce\u00A0: tenu, un colis survole les tapis", "Dica: segure o pacote e passe por cima"];
+
+    public static readonly string[] BannerMarks = ["Three marks and the level is lost", "Tres marcas y pierdes el nivel", "Trois marques et le niveau est perdu", "Três marcas e você perde o nível"];
+
+    public static readonly string[] BannerControls = ["Tip: play with a gamepad or the keys", "Truco: juega con mando o con teclado", "Astuce\u00A0: jouez à la manette ou au clavier", "Dica: jogue com controle ou teclado"];
+
+    public static readonly string[] BannerShare = ["Enjoying Sortivo? Tell a friend", "¿Te gusta Sortivo? Compártelo", "Sortivo vous plaît\u202F? Partagez-le", "Curtindo? Indique a um amigo"];
 }

@@ -21,7 +21,7 @@ public sealed class GameSceneTests
         GameScene.Build(engine, startLevel: startLevel);
 
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
-        Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource)];
+        Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource), typeof(PlayRecord)];
         Assert.Equal(order, scripts.Components.Select(c => c.GetType()));
         Assert.All(scripts.Components, c => Assert.Equal(c is not GoogleAdsManager, c.Enabled));
         Assert.Equal(level, scripts.GetComponent<LevelManager>()!.Level);

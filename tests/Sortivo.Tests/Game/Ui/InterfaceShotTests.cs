@@ -13,7 +13,7 @@ namespace Sortivo.Tests.Game.Ui;
 
 /// <summary>
 /// The interface drawn in a window: the start menu, play, the two result menus, the rating prompt, the
-/// pause, the settings, the update prompt and a tooltip, in portrait and in a landscape window. Set
+/// pause, the settings, the record of play, the update prompt and a tooltip, in portrait and in a landscape window. Set
 /// SORTIVO_SHOTS to a folder to keep the pictures for a look, in all four languages and several sizes.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -21,7 +21,7 @@ public sealed class InterfaceShotTests : IDisposable
 {
     private readonly string temporary = Path.Combine(Path.GetTempPath(), "sortivo-shots-" + Guid.NewGuid().ToString("N"));
 
-    private static readonly string[] States = ["start", "play", "win", "rate", "fail", "pause", "settings", "update", "tip"];
+    private static readonly string[] States = ["start", "play", "win", "rate", "fail", "pause", "settings", "stats", "update", "tip"];
 
     public static TheoryData<string, string, int, int> Shots()
     {
@@ -51,7 +51,7 @@ public sealed class InterfaceShotTests : IDisposable
         }
 
         // A landscape window: the canvas is then 1920 x 1080 units, and every panel still has to fit.
-        foreach (var state in new[] { "start", "play", "fail", "settings" })
+        foreach (var state in new[] { "start", "play", "fail", "settings", "stats" })
         {
             data.Add("FR", state, 960, 540);
         }
@@ -97,6 +97,7 @@ public sealed class InterfaceShotTests : IDisposable
         ["fail"] = ("Replay", InterfacePalette.Go),
         ["pause"] = ("Resume", InterfacePalette.Go),
         ["settings"] = ("Share", InterfacePalette.Choice),
+        ["stats"] = ("StatisticsClose", InterfacePalette.Inset),
         ["update"] = ("Update", InterfacePalette.Go),
         ["tip"] = ("Tooltip", InterfacePalette.Track),
     };
@@ -129,11 +130,14 @@ public sealed class InterfaceShotTests : IDisposable
                 Find(engine, "StartMenu").SetActive(false);
                 Find(engine, "UpdatePrompt").SetActive(true);
                 break;
-            case 40 when state is not ("start" or "settings"):
+            case 40 when state is not ("start" or "settings" or "stats"):
                 Click(engine, "Play");
                 break;
-            case 40 when state == "settings":
+            case 40 when state is "settings" or "stats":
                 Click(engine, "StartSettings");
+                break;
+            case 60 when state == "stats":
+                Click(engine, "OpenStatistics");
                 break;
             case 90 when state is "win" or "rate":
                 levels.BoxesFinished = levels.BoxesTotal;

@@ -73,7 +73,9 @@ public sealed class InterfaceWordsTests
         advert.Show();
         scene.Engine.StepFrames(2);
 
-        Assert.Equal(InterfaceTexts.AdBanner[entry], CardLabel(scene, "Banner text"));
+        // The banner's own line stands in its content, in place of the network's words.
+        Assert.Equal("", CardLabel(scene, "Banner text"));
+        Assert.Equal(InterfaceTexts.BannerRollers[entry], scene.AdCard.BannerContent.Transform.FindDescendant("Rollers")!.Find("Words")!.GameObject.GetComponent<UiText>()!.Text);
         Assert.Equal(InterfaceTexts.AdRewardedTitle[entry], CardLabel(scene, "Title"));
         Assert.Equal(InterfaceTexts.Close[entry], CardLabel(scene, "Close text"));
 
@@ -87,7 +89,7 @@ public sealed class InterfaceWordsTests
     }
 
     [Fact]
-    public void TheInterstitialCard_HasItsOwnTitle_InThePlayersLanguage()
+    public void TheInterstitialCard_HasItsPagesTitle_InThePlayersLanguage()
     {
         using var scene = new LevelScene(Script.Text(Script.Block(0)));
         scene.Cache.ChangeLanguage("PO");
@@ -97,7 +99,7 @@ public sealed class InterfaceWordsTests
         advert.Show();
         scene.Engine.StepFrames(2);
 
-        Assert.Equal(InterfaceTexts.AdTitle[3], CardLabel(scene, "Title"));
+        Assert.Equal(InterfaceTexts.TipRollersTitle[3], CardLabel(scene, "Title"));
     }
 
     [Theory]

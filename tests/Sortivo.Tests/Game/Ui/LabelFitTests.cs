@@ -91,17 +91,50 @@ public sealed class LabelFitTests
 
         // The advert card and banner take their words from the game, one text per label and language.
         var card = engine.Roots.Single(r => r.Name == "AdNetwork").GetComponentInChildren<Canvas>()!;
-        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true).ToDictionary(t => t.GameObject.Name);
+        var labels = card.GameObject.GetComponentsInChildren<UiText>(includeInactive: true)
+            .Where(t => t.GameObject.Name is "Banner text" or "Title" or "Countdown" or "Close text" && t.GetComponent<DirectTranslator>() == null)
+            .ToDictionary(t => t.GameObject.Name);
         Check(found, fonts, labels["Banner text"], T.AdBanner);
-        Check(found, fonts, labels["Title"], [.. T.AdTitle, .. T.AdRewardedTitle]);
+        var pages = card.GameObject.GetComponentsInChildren<HousePages>(includeInactive: true);
+        Check(found, fonts, labels["Title"], [.. pages.SelectMany(p => p.Titles).SelectMany(t => t), .. T.AdRewardedTitle]);
+
+        // What the card's pages and the banner's lines say, and the record told in a sentence with a long number.
+        foreach (var translator in card.GameObject.GetComponentsInChildren<DirectTranslator>(includeInactive: true))
+        {
+            Check(found, fonts, translator.GetComponent<UiText>()!, translator.Translations);
+        }
+
+        foreach (var view in card.GameObject.GetComponentsInChildren<HouseRecordView>(includeInactive: true))
+        {
+            Check(found, fonts, view.Sorted, [.. Enumerable.Range(0, 4).Select(l => HouseRecordView.SortedSentence(1_234_567, l))]);
+            foreach (var tile in new[] { view.Won, view.BestRun, view.Played }.OfType<UiText>())
+            {
+                Check(found, fonts, tile, [.. Enumerable.Range(0, 4).SelectMany(l => new[] { LocalNumbers.Whole(99_999, l), LocalNumbers.Levels(999, l), LocalNumbers.Duration((999 * 3_600) + (59 * 60), l) })]);
+            }
+        }
         Check(found, fonts, labels["Countdown"], T.AdRewardEarned);
         Check(found, fonts, labels["Close text"], T.Close);
+
+        // The record's numbers as a player years in would have them, in each language's way of writing them:
+        // a clean run of hundreds of levels and hundreds of hours are far past most players already.
+        foreach (var view in display.GetComponentsInChildren<StatisticsView>(includeInactive: true))
+        {
+            var languages = Enumerable.Range(0, 4).ToArray();
+            foreach (var count in new[] { view.ParcelsSorted, view.Right, view.Wrong, view.Won, view.Lost })
+            {
+                Check(found, fonts, count, [.. languages.Select(l => LocalNumbers.Whole(999_999, l))]);
+            }
+
+            Check(found, fonts, view.BestRun, [.. languages.Select(l => LocalNumbers.Levels(999, l))]);
+            Check(found, fonts, view.Run, [.. languages.Select(l => LocalNumbers.Levels(999, l))]);
+            Check(found, fonts, view.Played, [.. languages.Select(l => LocalNumbers.Duration((999 * 3_600) + (59 * 60), l))]);
+        }
 
         // A toast's lines share a pill at most nine tenths of the screen wide, with its padding either side.
         var toastSize = UiRenderer.ToastTextSize * scale;
         var toastRoom = (engine.Screen.Width * 0.9f) - (2 * UiRenderer.ToastPadding * scale);
         var regular = fonts.Get(false);
-        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone, T.LevelsKeptAside, T.LevelsLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
+        foreach (var line in new[] { T.LinkCopied, T.NoLinkOpener, T.SaveKeptAside, T.SaveLeftAlone, T.LevelsKeptAside, T.LevelsLeftAlone, T.StatsKeptAside, T.StatsLeftAlone }.SelectMany(t => t).SelectMany(t => t.Split('\n')))
         {
             var width = Measure(regular, line, toastSize);
             if (toastRoom < width * SmallestShare)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Rendering;
@@ -128,5 +129,74 @@ public sealed class HouseAdCardTests
         var texts = host.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
         Assert.Contains("Parcel Pals · house advert", texts);
         Assert.Contains("A word from Parcel Pals", texts);
+    }
+
+    [Fact]
+    public void AsACardOpens_TheGameHearsOfItOnce_BeforeItsWordsAreRead_AndWhatItLaysOutShowsWithIt()
+    {
+        var heard = new List<(bool Rewarded, bool Shown)>();
+        var part = engine.CreateObject("Said", card.Content.Transform);
+        card.Opening += rewarded =>
+        {
+            heard.Add((rewarded, card.CardShown));
+            card.Words = card.Words with { RewardedTitle = rewarded ? "paid" : "plain" };
+        };
+        var ad = network.CreateRewarded("r");
+        ad.Load(AdRequest.Build());
+        Run(0.2);
+        Assert.False(part.ActiveInHierarchy);
+
+        ad.Show();
+        Run(Frame);
+        Assert.Contains(card.GameObject.GetComponentsInChildren<UiText>(), t => t.Text == "paid");
+        Run(0.5);
+
+        Assert.Equal([(true, false)], heard);
+        Assert.True(part.ActiveInHierarchy);
+        ad.Close();
+        Run(Frame);
+        Assert.False(part.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1440, 360, 0.69f)]  // four times as wide as high: the canvas is 720 units high
+    [InlineData(360, 1440, 0.71f)]   // four times as high as wide: 720 units wide
+    public void TheCard_IsDrawnSmallerWhereTheWindowHasLessRoomThanItsSize(int width, int height, float scale)
+    {
+        engine.Screen.Resize(width, height);
+        var ad = network.CreateInterstitial("i");
+        ad.Load(AdRequest.Build());
+        Run(0.2);
+
+        ad.Show();
+        Run(Frame);
+
+        var sheet = card.GameObject.GetComponentsInChildren<UiRect>().Single(r => r.GameObject.Name == "Sheet");
+        var screen = new UiBox(Vector2.Zero, new Vector2(width, height));
+        Assert.Equal(scale, sheet.Transform.LocalScale.X, 2);
+        Assert.True(sheet.ScreenBox.Min.X >= 0 && sheet.ScreenBox.Min.Y >= 0 && sheet.ScreenBox.Max.X <= screen.Max.X && sheet.ScreenBox.Max.Y <= screen.Max.Y, $"{sheet.ScreenBox} leaves {width} x {height}");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1080, 1f)]
+    [InlineData(1280, 720, 1920, 1f)]
+    [InlineData(360, 1440, 1080, 0.667f)]   // narrower than a phone: a phone's width, drawn smaller
+    public void TheBannersRoom_KeepsAtLeastAPhonesWidth_AndStaysInsideTheStrip(int width, int height, float units, float scale)
+    {
+        engine.Screen.Resize(width, height);
+        var banner = network.CreateBannerAtBottom("b");
+        banner.Load(AdRequest.Build());
+        Run(0.2);
+
+        banner.Show();
+        Run(Frame);
+
+        var room = card.BannerContent.GetComponent<UiRect>()!;
+        var strip = card.GameObject.GetComponentsInChildren<UiRect>().Single(r => r.GameObject.Name == "Banner").ScreenBox;
+        Assert.Equal(units, room.SizeDelta.X, 0);
+        Assert.Equal(scale, card.BannerContent.Transform.LocalScale.X, 3);
+        Assert.True(room.ScreenBox.Min.X >= strip.Min.X - 0.5f && room.ScreenBox.Max.X <= strip.Max.X + 0.5f && room.ScreenBox.Min.Y >= strip.Min.Y - 0.5f && room.ScreenBox.Max.Y <= strip.Max.Y + 0.5f, $"{room.ScreenBox} leaves the strip {strip}");
     }
 }

@@ -51,6 +51,40 @@ public sealed class BackgroundWriterTests
     }
 
     [Fact]
+    public void WritesOfTwoFiles_HandedOverDuringAWrite_BothRun_EachFileKeepingOnlyItsNewest_InTheOrderGiven()
+    {
+        var writer = new BackgroundWriter();
+        using var holding = new ManualResetEventSlim();
+        using var begun = new ManualResetEventSlim();
+        var written = new List<string>();
+        Action Write(string what) => () =>
+        {
+            if (what == "save 1")
+            {
+                begun.Set();
+                Assert.True(holding.Wait(Patience));
+            }
+
+            lock (written)
+            {
+                written.Add(what);
+            }
+        };
+
+        writer.Submit("game.qsv", Write("save 1"));
+        Assert.True(begun.Wait(Patience));
+        writer.Submit("game.qsv", Write("save 2"));
+        writer.Submit("stats.json", Write("stats 1"));
+        writer.Submit("game.qsv", Write("save 3"));
+        writer.Submit("stats.json", Write("stats 2"));
+        holding.Set();
+        writer.Flush();
+
+        // A record of play handed over after a save must never take the save's place.
+        Assert.Equal(["save 1", "save 3", "stats 2"], written);
+    }
+
+    [Fact]
     public void Flush_ReturnsOnlyOnceTheWriteInProgressHasEnded()
     {
         var writer = new BackgroundWriter();

@@ -23,7 +23,7 @@ public sealed class InterfaceSceneTests
 
         Assert.Equal(["InPlay", "WinMenu", "FailMenu", "DarkOverlay", "InPlayControls", "AdvertSpace"], storage.Menus.Select(m => m.Name));
         Assert.Equal(
-            ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt", "RemoveAdsPrompt"],
+            ["Settings", "InPlay", "PauseMenu", "WinMenu", "FailMenu", "StartMenu", "UpdatePrompt", "WinNext", "RatePrompt", "RemoveAdsPrompt", "Statistics"],
             display.Menus.Select(m => m.Name));
         Assert.Equal("Delivery burst", storage.MiscItems[ItemStorage.DeliveryBurstItem].Name);
         Assert.All(storage.MiscItems.Skip(ItemStorage.FailMarkItem).Take(3), m => Assert.Equal(SpriteShape.Cross, m.GetComponent<UiImage>()!.Sprite!.Shape));
