@@ -7,9 +7,10 @@ using Sortivo.Scene;
 namespace Sortivo.Player;
 
 /// <summary>
-/// The desktop's sound and display choices: the volume, full screen and the frame rate. The settings
-/// panel's controls call the operations here; each choice is applied at once and kept in settings.json.
-/// The full-screen choice follows the window, so F11 and the switch are the same setting.
+/// The desktop's sound and display choices: the volume, full screen, the frame rate, and whether play
+/// pauses when the window is left. The settings panel's controls call the operations here; each choice
+/// is applied at once and kept in settings.json. The full-screen choice follows the window, so F11 and
+/// the switch are the same setting.
 /// </summary>
 public sealed class DesktopSettings : Component
 {
@@ -30,6 +31,9 @@ public sealed class DesktopSettings : Component
 
     public int Volume = MaxVolume;
 
+    /// <summary>Play pauses, as with the Pause key, when the window loses the focus or is minimised.</summary>
+    public bool PauseWhenUnfocused = true;
+
     public bool FullScreen;
 
     public string FrameRate = FrameRate60;
@@ -47,6 +51,7 @@ public sealed class DesktopSettings : Component
     {
         ArgumentNullException.ThrowIfNull(settings);
         Volume = settings.Volume;
+        PauseWhenUnfocused = settings.PauseWhenUnfocused;
         FrameRate = settings.FrameRate;
         fullScreenChosen = settings.FullScreen;
         FullScreen = settings.FullScreen ?? false;
@@ -143,6 +148,7 @@ public sealed class DesktopSettings : Component
         var problem = SettingsWriter.Write(SettingsPath, new Dictionary<string, JsonNode?>
         {
             [nameof(GameSettings.Volume)] = Volume,
+            [nameof(GameSettings.PauseWhenUnfocused)] = PauseWhenUnfocused,
             [nameof(GameSettings.FullScreen)] = FullScreen,
             [nameof(GameSettings.FrameRate)] = FrameRate,
         });
