@@ -54,25 +54,14 @@ public sealed class MusicSource : Component
         }
 
         history.Add(clip?.Name ?? "");
-        if (clip != null && voices.TrueForAll(v => v.Clip != clip))
+        if (clip != null && Find(clip) == null)
         {
             voices.Add(new Voice(clip));
         }
     }
 
     /// <summary>How loud <paramref name="clip"/> is heard now, 0 to 1: its share of the crossfade times <see cref="Volume"/>.</summary>
-    public float GainOf(AudioClip clip)
-    {
-        foreach (var voice in voices)
-        {
-            if (voice.Clip == clip)
-            {
-                return Gain(voice);
-            }
-        }
-
-        return 0;
-    }
+    public float GainOf(AudioClip clip) => Find(clip) is { } voice ? Gain(voice) : 0;
 
     protected internal override void Update()
     {
@@ -95,6 +84,20 @@ public sealed class MusicSource : Component
         voices.Clear();
         history.Clear();
         Clip = null;
+    }
+
+    // A plain loop: Play is asked every frame, and a lambda over the clip would allocate on every call.
+    private Voice? Find(AudioClip clip)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Clip == clip)
+            {
+                return voice;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Equal power: two unrelated pieces crossing keep the loudness of one.</summary>
