@@ -31,12 +31,19 @@ public sealed class Screen(int width, int height)
     /// <summary>True once a window host has reported a window; headless runs have none.</summary>
     public bool HasWindow { get; private set; }
 
+    /// <summary>
+    /// False while the window has lost the keyboard focus to another or is minimised: the player is
+    /// elsewhere. Always true without a window (headless runs have no one to leave).
+    /// </summary>
+    public bool IsAttended { get; private set; } = true;
+
     /// <summary>The window host's report of the window's state, once a frame.</summary>
-    public void ReportWindow(bool fullScreen, int refreshRate)
+    public void ReportWindow(bool fullScreen, int refreshRate, bool attended = true)
     {
         HasWindow = true;
         IsFullScreen = fullScreen;
         RefreshRate = Math.Max(0, refreshRate);
+        IsAttended = attended;
     }
 
     public void Resize(int width, int height)

@@ -16,6 +16,14 @@ public static class AudioDevice
 {
     private static readonly Dictionary<AudioClip, Sound> Uploaded = [];
 
+    /// <summary>The music's stream, fed by <see cref="MusicMixer"/> from the audio thread; opened with the first music.</summary>
+    private static AudioStream music;
+
+    private static bool musicOpen;
+
+    /// <summary>A stream that would not open is not asked for again until the device is opened anew.</summary>
+    private static bool musicRefused;
+
     public static bool IsOpen { get; private set; }
 
     /// <summary>Opens the default output; false when there is none. Safe to call again.</summary>
@@ -56,6 +64,16 @@ public static class AudioDevice
         }
 
         Uploaded.Clear();
+        if (musicOpen)
+        {
+            // Unloaded before the mixer forgets its clips: once the stream is gone, nothing calls the mixer.
+            Raylib.StopAudioStream(music);
+            Raylib.UnloadAudioStream(music);
+            musicOpen = false;
+        }
+
+        MusicMixer.Clear();
+        musicRefused = false;
         Raylib.CloseAudioDevice();
         IsOpen = false;
     }
@@ -83,6 +101,39 @@ public static class AudioDevice
         {
             Raylib.SetSoundVolume(sound, volume);
         }
+    }
+
+    /// <summary>
+    /// How loud a music clip sounds now; see <see cref="MusicMixer.Set"/>. Music plays from memory at
+    /// <see cref="ClipSynth.SampleRate"/>, so a clip at another rate is not played.
+    /// </summary>
+    internal static unsafe void SetMusic(AudioClip clip, float gain)
+    {
+        if (!IsOpen || clip.SampleRate != ClipSynth.SampleRate)
+        {
+            return;
+        }
+
+        if (!musicOpen)
+        {
+            if (gain <= 0 || musicRefused)
+            {
+                return;
+            }
+
+            music = Raylib.LoadAudioStream(ClipSynth.SampleRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(music))
+            {
+                musicRefused = true;
+                return;
+            }
+
+            Raylib.SetAudioStreamCallback(music, &MusicMixer.Fill);
+            Raylib.PlayAudioStream(music);
+            musicOpen = true;
+        }
+
+        MusicMixer.Set(clip, gain);
     }
 
     private static bool TryGetSound(AudioClip clip, out Sound sound)

@@ -54,12 +54,21 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True while a clip of an audible request is still within its length.</summary>
+    /// <remarks>A plain loop: the music asks every frame, and a lambda over <c>now</c> would allocate each time.</remarks>
     public bool IsPlaying
     {
         get
         {
             var now = Time.UnscaledTimeSinceStart;
-            return sounding.Exists(s => s.Until > now);
+            foreach (var (_, until) in sounding)
+            {
+                if (until > now)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 

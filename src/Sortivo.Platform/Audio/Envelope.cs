@@ -2,11 +2,12 @@ namespace Sortivo.Platform.Audio;
 
 /// <summary>
 /// The loudness shape of a note, in seconds: a smooth rise over <paramref name="Attack"/>, then an
-/// exponential fall with time constant <paramref name="Decay"/> (0 holds the level), then a smooth fade
-/// to silence over the last <paramref name="Release"/>. The gain is zero at both ends; a few milliseconds of
-/// attack and release keep a note from clicking.
+/// exponential fall with time constant <paramref name="Decay"/> (0 holds the level) towards
+/// <paramref name="Sustain"/> (a share of the peak, 0 by default: the note dies away as a struck string
+/// does), then a smooth fade to silence over the last <paramref name="Release"/>. The gain is zero at both
+/// ends; a few milliseconds of attack and release keep a note from clicking.
 /// </summary>
-public readonly record struct Envelope(double Attack, double Decay, double Release)
+public readonly record struct Envelope(double Attack, double Decay, double Release, double Sustain = 0)
 {
     /// <summary>Held notes with just enough rise and fade to avoid clicks.</summary>
     public static Envelope Held { get; } = new(0.005, 0, 0.01);
@@ -29,7 +30,8 @@ public readonly record struct Envelope(double Attack, double Decay, double Relea
         var decay = Positive(Decay);
         if (decay > 0)
         {
-            gain *= Math.Exp(-Math.Max(0, time - attack) / decay);
+            var floor = double.IsFinite(Sustain) ? Math.Clamp(Sustain, 0, 1) : 0;
+            gain *= floor + ((1 - floor) * Math.Exp(-Math.Max(0, time - attack) / decay));
         }
 
         var release = Positive(Release);

@@ -309,7 +309,10 @@ public static class WindowHost
     private static void UpdateScreen(Engine engine)
     {
         engine.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        engine.Screen.ReportWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        engine.Screen.ReportWindow(
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+            Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()),
+            attended: Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     /// <summary>Vsync follows the engine's wish; Raylib sets GLFW's swap interval when the flag changes.</summary>

@@ -189,6 +189,12 @@ public static class GameRunner
     {
         GameScene.Build(engine, options.StartLevel, options.Seed, settings, language: options.Language);
 
+        // The built-in player is not at the window: a person watching it may use another window meanwhile.
+        if (options.Autoplay && engine.Roots.Select(static r => r.GetComponent<AwayPause>()).FirstOrDefault(static a => a != null) is { } away)
+        {
+            away.Enabled = false;
+        }
+
         // A collection moves survivors up one generation: the newest objects need two to reach the oldest.
         GC.Collect();
         GC.Collect();

@@ -7,15 +7,19 @@ using Sortivo.Scene;
 namespace Sortivo.Player;
 
 /// <summary>
-/// The desktop's sound and display choices: the volume, full screen and the frame rate. The settings
-/// panel's controls call the operations here; each choice is applied at once and kept in settings.json.
-/// The full-screen choice follows the window, so F11 and the switch are the same setting.
+/// The desktop's sound and display choices: the volume of the sounds and of the music, full screen, the
+/// frame rate, and whether play pauses when the window is left. The settings panel's controls call the
+/// operations here; each choice is applied at once and kept in settings.json. The full-screen choice
+/// follows the window, so F11 and the switch are the same setting.
 /// </summary>
 public sealed class DesktopSettings : Component
 {
     public const int MaxVolume = 100;
 
     public const int VolumeStep = 10;
+
+    /// <summary>Music sits under the sounds: most players want it there, and turn it up if they like.</summary>
+    public const int DefaultMusicVolume = 60;
 
     public const string FrameRate60 = "60";
 
@@ -29,6 +33,12 @@ public sealed class DesktopSettings : Component
     public static readonly string[] FrameRates = [FrameRate60, FrameRateScreen, FrameRateUnlimited];
 
     public int Volume = MaxVolume;
+
+    /// <summary>Loudness of the music, 0 to 100; the sound switch mutes it with the sounds.</summary>
+    public int MusicVolume = DefaultMusicVolume;
+
+    /// <summary>Play pauses, as with the Pause key, when the window loses the focus or is minimised.</summary>
+    public bool PauseWhenUnfocused = true;
 
     public bool FullScreen;
 
@@ -47,6 +57,8 @@ public sealed class DesktopSettings : Component
     {
         ArgumentNullException.ThrowIfNull(settings);
         Volume = settings.Volume;
+        MusicVolume = settings.MusicVolume;
+        PauseWhenUnfocused = settings.PauseWhenUnfocused;
         FrameRate = settings.FrameRate;
         fullScreenChosen = settings.FullScreen;
         FullScreen = settings.FullScreen ?? false;
@@ -56,6 +68,10 @@ public sealed class DesktopSettings : Component
     public void VolumeUp() => SetVolume(Volume + VolumeStep);
 
     public void VolumeDown() => SetVolume(Volume - VolumeStep);
+
+    public void MusicUp() => SetMusicVolume(MusicVolume + VolumeStep);
+
+    public void MusicDown() => SetMusicVolume(MusicVolume - VolumeStep);
 
     /// <summary>Asks the window to switch; the choice is kept once the window has switched.</summary>
     public void ChangeFullScreen() => Engine.Screen.RequestFullScreenToggle();
@@ -118,6 +134,16 @@ public sealed class DesktopSettings : Component
         }
     }
 
+    private void SetMusicVolume(int volume)
+    {
+        var clamped = Math.Clamp(volume, 0, MaxVolume);
+        if (clamped != MusicVolume)
+        {
+            MusicVolume = clamped;
+            Keep();
+        }
+    }
+
     private void Apply()
     {
         if (AS != null)
@@ -143,6 +169,8 @@ public sealed class DesktopSettings : Component
         var problem = SettingsWriter.Write(SettingsPath, new Dictionary<string, JsonNode?>
         {
             [nameof(GameSettings.Volume)] = Volume,
+            [nameof(GameSettings.MusicVolume)] = MusicVolume,
+            [nameof(GameSettings.PauseWhenUnfocused)] = PauseWhenUnfocused,
             [nameof(GameSettings.FullScreen)] = FullScreen,
             [nameof(GameSettings.FrameRate)] = FrameRate,
         });

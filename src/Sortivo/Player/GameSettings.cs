@@ -69,6 +69,12 @@ public sealed class GameSettings
     /// <summary>Loudness of the game's sounds, 0 to 100 (the sound switch still mutes them).</summary>
     public int Volume { get; private set; } = DesktopSettings.MaxVolume;
 
+    /// <summary>Loudness of the music, 0 to 100 (the sound switch mutes it with the sounds).</summary>
+    public int MusicVolume { get; private set; } = DesktopSettings.DefaultMusicVolume;
+
+    /// <summary>Play pauses when the window loses the focus or is minimised.</summary>
+    public bool PauseWhenUnfocused { get; private set; } = true;
+
     /// <summary>The window fills the screen; unset, the window's own memory decides.</summary>
     public bool? FullScreen { get; private set; }
 
@@ -189,6 +195,8 @@ public sealed class GameSettings
             case nameof(HouseAdForceFailure): return Flag(key, value, v => HouseAdForceFailure = v);
             case nameof(Msaa): return Samples(key, value, v => Msaa = v);
             case nameof(Volume): return Number(key, value, 0, DesktopSettings.MaxVolume, v => Volume = (int)Math.Round(v));
+            case nameof(MusicVolume): return Number(key, value, 0, DesktopSettings.MaxVolume, v => MusicVolume = (int)Math.Round(v));
+            case nameof(PauseWhenUnfocused): return Flag(key, value, v => PauseWhenUnfocused = v);
             case nameof(FullScreen): return Flag(key, value, v => FullScreen = v);
             case nameof(FrameRate): return Choice(key, value, DesktopSettings.FrameRates, v => FrameRate = v);
             default:

@@ -3,12 +3,15 @@ using Sortivo.Ads;
 using Sortivo.Boxes;
 using Sortivo.Generator;
 using Sortivo.Level;
+using Sortivo.Music;
 using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
+using Sortivo.Platform.Scene;
 using Sortivo.Player;
 using Sortivo.Scene.Interface;
+using Sortivo.Ui;
 
 namespace Sortivo.Scene;
 
@@ -97,14 +100,35 @@ public static class GameScene
         engine.CreateObject("TrackingConsent").AddComponent<AttPermissionRequest>();
 
         // The desktop's own choices, beside "Scripts" (whose components are the game's long-lived ones).
-        engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>().Load(settings);
+        var desktop = engine.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
+        desktop.Load(settings);
 
         // After "Scripts": the display reads the settings the cache loads when it is created.
-        InterfaceScene.Build(engine);
+        var display = InterfaceScene.Build(engine);
+        BuildMusic(engine, desktop, display);
         DragHintScene.Build(engine);
         PointerMarksScene.Build(engine);
         engine.Overlay.Describe += new PlayfieldOutline(camera, levels).Describe;
         storage.Sounds = sounds.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The music on an object of its own, after the interface, whose menus decide which piece plays.</summary>
+    private static void BuildMusic(Engine engine, DesktopSettings desktop, GameObject display)
+    {
+        var music = engine.CreateObject("Music");
+        var director = music.AddComponent<MusicDirector>();
+        director.Source = music.AddComponent<MusicSource>();
+        director.Desktop = desktop;
+        director.Away = display.GetComponent<AwayPause>();
+        var menus = display.GetComponent<CanvasScript>()!.Menus;
+        director.Menus =
+        [
+            .. new[]
+            {
+                CanvasScript.StartMenu, CanvasScript.PauseMenu, CanvasScript.WinMenu, CanvasScript.FailMenu, CanvasScript.SettingsMenu,
+                CanvasScript.UpdatePromptMenu, CanvasScript.RemoveAdsPromptMenu,
+            }.Select(i => menus[i]),
+        ];
     }
 
     /// <summary>The desktop's advert network on an object of its own: it is the platform's, not the game's.</summary>

@@ -6,7 +6,7 @@ using Sortivo.Scene;
 
 namespace Sortivo.Ui;
 
-/// <summary>Keeps the settings panel's volume steps, full-screen mark and frame-rate choice in step with the desktop settings.</summary>
+/// <summary>Keeps the settings panel's volume and music steps, full-screen mark and frame-rate choice in step with the desktop settings.</summary>
 public sealed class DesktopSettingsView : Component
 {
     public DesktopSettings Settings = null!;
@@ -15,6 +15,9 @@ public sealed class DesktopSettingsView : Component
 
     /// <summary>One bar per volume step, lit up to the level.</summary>
     public List<UiImage> VolumeSteps = [];
+
+    /// <summary>The music's steps, lit the same way: the sound switch silences the music too.</summary>
+    public List<UiImage> MusicSteps = [];
 
     public UiImage FullScreenState = null!;
 
@@ -36,18 +39,24 @@ public sealed class DesktopSettingsView : Component
 
     protected override void Update()
     {
-        var lit = Settings.Volume / DesktopSettings.VolumeStep;
-        var level = CL.VolumeEnabled ? Lit : Quiet;
-        for (var i = 0; i < VolumeSteps.Count; i++)
-        {
-            VolumeSteps[i].Color = i < lit ? level : Unlit;
-        }
+        Light(VolumeSteps, Settings.Volume);
+        Light(MusicSteps, Settings.MusicVolume);
 
         FullScreenState.Sprite = Settings.FullScreen ? On : Off;
         var chosen = Array.IndexOf(DesktopSettings.FrameRates, Settings.FrameRate);
         for (var i = 0; i < FrameRateChoices.Count; i++)
         {
             FrameRateChoices[i].SetActive(i == chosen);
+        }
+    }
+
+    private void Light(List<UiImage> steps, int volume)
+    {
+        var lit = volume / DesktopSettings.VolumeStep;
+        var level = CL.VolumeEnabled ? Lit : Quiet;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            steps[i].Color = i < lit ? level : Unlit;
         }
     }
 }

@@ -19,6 +19,16 @@ internal static class InterfaceIcons
         Shape(box, "Flag2", Square, ink, 0.64f, 0.66f, 0.24f, 0.1f);
     }
 
+    /// <summary>Two notes joined by a beam: the music, beside the sound's single note.</summary>
+    public static void BeamedNotes(GameObject box, Color ink)
+    {
+        Shape(box, "Head", Disc, ink, 0.3f, 0.24f, 0.3f, 0.24f);
+        Shape(box, "Head2", Disc, ink, 0.72f, 0.32f, 0.3f, 0.24f);
+        Shape(box, "Stem", Square, ink, 0.415f, 0.53f, 0.07f, 0.58f);
+        Shape(box, "Stem2", Square, ink, 0.835f, 0.61f, 0.07f, 0.58f);
+        Shape(box, "Beam", Square, ink, 0.625f, 0.83f, 0.47f, 0.13f).GameObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 11);
+    }
+
     /// <summary>A globe: rim, meridian and equator.</summary>
     public static void Globe(GameObject box, Color ink)
     {

@@ -13,41 +13,42 @@ namespace Sortivo.Scene.Interface;
 public sealed partial class InterfaceScene
 {
     /// <summary>
-    /// Settings: the sound switch and volume, full screen and the frame rate, the four languages, and
+    /// Settings: the sound switch and volume, the music's volume, full screen and the frame rate, the four languages, and
     /// removing adverts, sharing and rating. No vibration switch: the desktop's window library cannot
     /// rumble a gamepad, so there is nothing on a desktop for it to switch (the saved flag stays as it was).
     /// </summary>
     private void BuildSettings()
     {
         var panel = Place(ScaledPanel(display, "Settings", false));
-        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 982));
-        Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
-        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 996));
+        Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
+        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-70, -68), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);
         StatisticsControl(panel, card);
 
         canvasScript.Icons = [Icon("SoundOn", SpriteShape.Check), Icon("SoundOff", SpriteShape.Cross), Icon("VibrationOn", SpriteShape.Check), Icon("VibrationOff", SpriteShape.Cross)];
-        var sound = Toggle(card, "Sound", 301, T.Sound, canvasScript, nameof(canvasScript.ChangeVolume), labelWidth: 210);
+        var sound = Toggle(card, "Sound", 320, T.Sound, canvasScript, nameof(canvasScript.ChangeVolume), labelWidth: 210);
         InterfaceIcons.Note(sound.Icon, P.Text);
         canvasScript.VOL = sound.State;
         var view = card.AddComponent<DesktopSettingsView>();
         view.Settings = desktop;
         view.On = canvasScript.Icons[0];
         view.Off = canvasScript.Icons[1];
-        view.VolumeSteps = VolumeControls(sound.Row);
+        view.VolumeSteps = VolumeControls(sound.Row, "Volume", nameof(desktop.VolumeDown), nameof(desktop.VolumeUp));
+        view.MusicSteps = MusicRow(card, 214);
 
-        var fullScreen = Toggle(card, "FullScreen", 183, T.FullScreen, desktop, nameof(desktop.ChangeFullScreen));
+        var fullScreen = Toggle(card, "FullScreen", 108, T.FullScreen, desktop, nameof(desktop.ChangeFullScreen));
         ScreenIcon(fullScreen.Icon);
         view.FullScreenState = fullScreen.State;
-        view.FrameRateChoices = FrameRateRow(card, 65);
+        view.FrameRateChoices = FrameRateRow(card, 2);
 
-        var heading = Box(card, "LanguageHeading", new Vector2(0, -39), new Vector2(780, 60));
+        var heading = Box(card, "LanguageHeading", new Vector2(0, -82), new Vector2(780, 56));
         InterfaceIcons.Globe(Box(heading, "Icon", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(72, 72)), P.Muted);
         Box(heading, "Label", new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(560, 70)).Say(T.Language, 48, P.Muted, alignment: TextAlignment.Left);
         for (var i = 0; i < T.Languages.Length; i++)
         {
             var (code, name) = T.Languages[i];
-            LanguageControl(card, code, name, new Vector2(i % 2 == 0 ? -195 : 195, i < 2 ? -117 : -217));
+            LanguageControl(card, code, name, new Vector2(i % 2 == 0 ? -195 : 195, i < 2 ? -156 : -250));
         }
 
         // The removal's tile is the wider one: its words are the longest, and they keep to one line at
@@ -73,9 +74,9 @@ public sealed partial class InterfaceScene
         TileLabel(rate.GameObject, T.Rate, P.Ink);
     }
 
-    private const float TilesY = -365;
+    private const float TilesY = -384;
 
-    private const float TileHeight = 164;
+    private const float TileHeight = 156;
 
     private const float TileWidth = 250;
 
@@ -85,12 +86,26 @@ public sealed partial class InterfaceScene
     private static void TileLabel(GameObject tile, string[] words, Color color) =>
         Part(tile, "Label", 0.04f, 0.06f, 0.96f, 0.36f).Say(words, 34, color);
 
-    /// <summary>The volume inside the sound row, before its switch: softer, the level in ten steps, louder.</summary>
-    private List<UiImage> VolumeControls(GameObject row)
+    /// <summary>
+    /// The music's row, under the sound's: its volume in steps lined up with the sound's. It has no switch
+    /// of its own: the sound switch above silences the music with the sounds.
+    /// </summary>
+    private List<UiImage> MusicRow(GameObject card, float y)
     {
-        var softer = Control(row, "VolumeDown", new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(72, 72), P.Track, desktop, nameof(desktop.VolumeDown));
+        var row = Box(card, "Music", new Vector2(0, y), new Vector2(780, RowHeight));
+        row.Paint(Rounded, P.Inset);
+        InterfaceIcons.BeamedNotes(Box(row, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80)), P.Text);
+        // A little narrower than the sound's label, so the longest word keeps clear of the softer control.
+        Box(row, "Label", new Vector2(0, 0.5f), new Vector2(228, 0), new Vector2(196, 80)).Say(T.Music, 50, P.Text, alignment: TextAlignment.Left);
+        return VolumeControls(row, "Music", nameof(desktop.MusicDown), nameof(desktop.MusicUp));
+    }
+
+    /// <summary>A volume inside a row: softer, the level in ten steps, louder; named by <paramref name="prefix"/>.</summary>
+    private List<UiImage> VolumeControls(GameObject row, string prefix, string down, string up)
+    {
+        var softer = Control(row, $"{prefix}Down", new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(72, 72), P.Track, desktop, down);
         Shape(softer.GameObject, "Minus", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
-        var louder = Control(row, "VolumeUp", new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(72, 72), P.Track, desktop, nameof(desktop.VolumeUp));
+        var louder = Control(row, $"{prefix}Up", new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(72, 72), P.Track, desktop, up);
         Shape(louder.GameObject, "Across", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
         Shape(louder.GameObject, "Up", Square, P.Text, 0.5f, 0.5f, 0.1f, 0.45f);
         var steps = new List<UiImage>();
@@ -99,7 +114,7 @@ public sealed partial class InterfaceScene
         {
             // Rising bars, left to right, lit up to the level.
             var height = 24 + (40f * i / (count - 1));
-            steps.Add(Box(row, $"Step{i + 1}", new Vector2(0, 0.5f), new Vector2(433 + (15 * i), 0), new Vector2(10, height)).Paint(Pill, P.Track));
+            steps.Add(Box(row, prefix == "Volume" ? $"Step{i + 1}" : $"{prefix}Step{i + 1}", new Vector2(0, 0.5f), new Vector2(433 + (15 * i), 0), new Vector2(10, height)).Paint(Pill, P.Track));
         }
 
         return steps;
@@ -109,7 +124,7 @@ public sealed partial class InterfaceScene
     private List<GameObject> FrameRateRow(GameObject card, float y)
     {
         var row = Control(card, "FrameRate", new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, desktop, nameof(desktop.NextFrameRate));
-        var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84));
+        var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         Shape(icon, "Dial", Hoop, P.Text, 0.5f, 0.45f, 0.8f, 0.8f);
         Shape(icon, "Hand", Square, P.Text, 0.6f, 0.55f, 0.1f, 0.34f).GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -40);
         Shape(icon, "Crown", Square, P.Text, 0.5f, 0.93f, 0.24f, 0.1f);
@@ -134,17 +149,17 @@ public sealed partial class InterfaceScene
         Shape(icon, "Glass", Square, P.Inset, 0.5f, 0.5f, 0.64f, 0.44f);
     }
 
-    /// <summary>Height of a settings row: seven rows and the tiles share a card that must fit a landscape window.</summary>
-    private const float RowHeight = 106;
+    /// <summary>Height of a settings row: four rows, the languages and the tiles share a card that must fit a landscape window.</summary>
+    private const float RowHeight = 96;
 
     /// <summary>The square place of a tile's icon, above its words.</summary>
-    private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(100, 100));
+    private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.67f), Vector2.Zero, new Vector2(100, 100));
 
     /// <summary>A settings row: icon, name, and the on/off mark that the display keeps in step.</summary>
     private static (GameObject Row, GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, Component target, string operation, float labelWidth = 480)
     {
         var row = Control(card, name, new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, target, operation);
-        var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84));
+        var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         Box(row.GameObject, "Label", new Vector2(0, 0.5f), new Vector2(130 + (labelWidth / 2), 0), new Vector2(labelWidth, 80)).Say(words, 50, P.Text, alignment: TextAlignment.Left);
         var well = Box(row.GameObject, "Switch", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(80, 80));
         well.Paint(Disc, P.Track);
@@ -155,7 +170,7 @@ public sealed partial class InterfaceScene
     /// <summary>A language control: its name in its own language and the mark shown while it is chosen.</summary>
     private void LanguageControl(GameObject card, string code, string name, Vector2 position)
     {
-        var control = Control(card, $"Language{code}", position, new Vector2(370, 90), P.Inset, cache, nameof(cache.ChangeLanguage), code);
+        var control = Control(card, $"Language{code}", position, new Vector2(370, 84), P.Inset, cache, nameof(cache.ChangeLanguage), code);
         Part(control.GameObject, "Name", 0.07f, 0.12f, 0.78f, 0.88f).Write(name, 44, P.Text, alignment: TextAlignment.Left);
         var mark = Box(control.GameObject, "Check", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(56, 56));
         mark.Paint(Tick, P.Go);

@@ -128,6 +128,11 @@ public sealed partial class InterfaceScene
         // Escape backs out of whatever is on top: an open panel first, then the pause, then into it.
         keys.EscapeButtons = [Button("RemoveAdsCancel"), Button("StatisticsClose"), Button("SettingsClose"), Button("UpdateLater"), Button("Resume"), Button("Pause")];
         keys.PauseButtons = [Button("Resume"), Button("Pause")];
+
+        // Leaving the window pauses play as the Pause key does.
+        var away = display.AddComponent<AwayPause>();
+        away.Pause = Button("Pause");
+        away.Settings = desktop;
     }
 
     private void List(ItemStorage storage)

@@ -16,6 +16,8 @@ internal static class InterfaceTexts
 
     public static readonly string[] Sound = ["Sound", "Sonido", "Son", "Som"];
 
+    public static readonly string[] Music = ["Music", "Música", "Musique", "Música"];
+
     public static readonly string[] Language = ["Language", "Idioma", "Langue", "Idioma"];
 
     /// <summary>On one line of a tile.</summary>

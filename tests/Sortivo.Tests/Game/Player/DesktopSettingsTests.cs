@@ -117,6 +117,35 @@ public sealed class DesktopSettingsTests
         Assert.Equal(expected / 100f, source.Volume, 3);
     }
 
+    [Fact]
+    public void TheMusicVolume_StepsByTen_AndIsKeptBesideTheSoundsVolume_WhichItLeavesAlone()
+    {
+        using var directory = new TempDirectory();
+        var path = directory.File(GameSettings.FileName);
+
+        // A file from before the music: its choices hold, and the music starts at its default.
+        File.WriteAllText(path, """{ "Volume": 70 }""");
+        var (engine, desktop, source) = Rig(GameSettings.Load(path, new EngineLog { Echo = false }));
+        Assert.Equal((DesktopSettings.DefaultMusicVolume, true), (desktop.MusicVolume, desktop.PauseWhenUnfocused));
+
+        desktop.MusicDown();
+        desktop.MusicDown();
+        desktop.MusicUp();
+        engine.StepFrames(1);
+
+        Assert.Equal(0.7f, source.Volume, 3);
+        var again = GameSettings.Load(path, new EngineLog { Echo = false });
+        Assert.Equal((70, 50, true), (again.Volume, again.MusicVolume, again.PauseWhenUnfocused));
+
+        for (var i = 0; i < 8; i++)
+        {
+            desktop.MusicUp();
+        }
+
+        engine.StepFrames(1);
+        Assert.Equal(100, GameSettings.Load(path, new EngineLog { Echo = false }).MusicVolume);
+    }
+
     [Theory]
     [InlineData("60", 0, 60, false)]
     [InlineData("screen", 144, 144, true)]

@@ -53,12 +53,12 @@ public sealed class GameSettingsTests
     [Fact]
     public void TheDesktopChoices_AreRead_AndUnsetTheyAreFullVolumeSixtyAndNoWordOnFullScreen()
     {
-        var (given, log) = LoadText("{ \"Volume\": 30, \"FullScreen\": true, \"FrameRate\": \"unlimited\" }");
+        var (given, log) = LoadText("{ \"Volume\": 30, \"MusicVolume\": 20, \"PauseWhenUnfocused\": false, \"FullScreen\": true, \"FrameRate\": \"unlimited\" }");
         var (unset, _) = LoadText("{}");
 
         Assert.Empty(log.Entries);
-        Assert.Equal((30, true, "unlimited"), (given.Volume, given.FullScreen, given.FrameRate));
-        Assert.Equal((100, null, "60"), (unset.Volume, unset.FullScreen, unset.FrameRate));
+        Assert.Equal((30, 20, false, true, "unlimited"), (given.Volume, given.MusicVolume, given.PauseWhenUnfocused, given.FullScreen, given.FrameRate));
+        Assert.Equal((100, 60, true, null, "60"), (unset.Volume, unset.MusicVolume, unset.PauseWhenUnfocused, unset.FullScreen, unset.FrameRate));
     }
 
     [Fact]
@@ -131,6 +131,9 @@ public sealed class GameSettingsTests
     [InlineData("{ \"Msaa\": \"4\" }", "Msaa")]
     [InlineData("{ \"Volume\": 101 }", "Volume")]
     [InlineData("{ \"Volume\": -10 }", "Volume")]
+    [InlineData("{ \"MusicVolume\": 120 }", "MusicVolume")]
+    [InlineData("{ \"MusicVolume\": \"loud\" }", "MusicVolume")]
+    [InlineData("{ \"PauseWhenUnfocused\": 0 }", "PauseWhenUnfocused")]
     [InlineData("{ \"FullScreen\": \"yes\" }", "FullScreen")]
     [InlineData("{ \"FrameRate\": \"120\" }", "FrameRate")]
     [InlineData("{ \"FrameRate\": 60 }", "FrameRate")]

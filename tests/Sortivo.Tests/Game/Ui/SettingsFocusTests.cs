@@ -13,15 +13,16 @@ public sealed class SettingsFocusTests
     {
         using var rig = Open(width, height);
 
-        var path = Walk(rig, Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Down, Key.Down, Key.Left, Key.Left, Key.Up, Key.Up, Key.Right, Key.Up, Key.Right, Key.Left, Key.Up, Key.Up, Key.Right, Key.Left);
+        var path = Walk(rig, Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Down, Key.Down, Key.Left, Key.Left, Key.Up, Key.Up, Key.Right, Key.Up, Key.Right, Key.Left, Key.Up, Key.Up, Key.Up, Key.Right, Key.Left, Key.Down, Key.Right, Key.Up);
 
         Assert.Equal(
             [
-                "Sound", "FullScreen", "FrameRate", "LanguageEN", "LanguageES", "LanguagePO", "Rate", "Share", "RemoveAdsOn",
+                "Sound", "MusicDown", "FullScreen", "FrameRate", "LanguageEN", "LanguageES", "LanguagePO", "Rate", "Share", "RemoveAdsOn",
                 "LanguageFR", "LanguageEN", "LanguageES", "FrameRate", "FrameRate", "FrameRate",
 
-                // The volume's controls sit inside the sound row: right of its middle is louder, then softer to its left.
-                "FullScreen", "Sound", "VolumeUp", "VolumeDown",
+                // The music's steps stand right under the sound's, so up and down go straight between the two
+                // volumes; inside a row, right of softer is louder.
+                "FullScreen", "MusicDown", "VolumeDown", "VolumeUp", "VolumeDown", "MusicDown", "MusicUp", "VolumeUp",
             ],
             path);
     }

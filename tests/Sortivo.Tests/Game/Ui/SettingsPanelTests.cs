@@ -37,5 +37,10 @@ public sealed class SettingsPanelTests
         // Off, the level still shows, apart from the steps above it.
         Assert.All(steps.Take(level), c => Assert.NotEqual(InterfacePalette.Track, c));
         Assert.Equal(soundOn, rig.Cache.VolumeEnabled);
+
+        // The music's steps, below, show its own level the same way: the sound switch silences it too.
+        var music = Enumerable.Range(1, 10).Select(i => rig.Find($"MusicStep{i}").GetComponent<UiImage>()!.Color).ToList();
+        Assert.All(music.Skip(6), c => Assert.Equal(InterfacePalette.Track, c));
+        Assert.All(music.Take(6), c => Assert.Equal(soundOn, c == InterfacePalette.Gold));
     }
 }

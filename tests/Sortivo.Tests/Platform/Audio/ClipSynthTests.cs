@@ -57,6 +57,19 @@ public class ClipSynthTests
         Assert.Equal(0, envelope.GainAt(1, 1));
     }
 
+    [Theory]
+    [InlineData(0.4, 0.4)]
+    [InlineData(1.5, 1)]
+    [InlineData(double.NaN, 0)]
+    public void Envelope_FallsTowardsItsSustain_AndHoldsThere(double sustain, double held)
+    {
+        var envelope = new Envelope(Attack: 0.01, Decay: 0.1, Release: 0.05, Sustain: sustain);
+
+        Assert.Equal(held + ((1 - held) * Math.Exp(-1)), envelope.GainAt(0.11, 2), 3);
+        Assert.Equal(held, envelope.GainAt(1.5, 2), 3);
+        Assert.Equal(0, envelope.GainAt(2, 2));
+    }
+
     [Fact]
     public void Noise_RepeatsForASeed_AndSmoothingMakesItDuller()
     {
