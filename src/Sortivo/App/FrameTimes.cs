@@ -19,7 +19,7 @@ public sealed class FrameTimes
     /// </summary>
     public const double OverMilliseconds = 16.7;
 
-    /// <summary>The frames too slow are also counted apart for those that end past this much of the run, when the start has settled.</summary>
+    /// <summary>The slow frames are also counted without those that end in the run's first seconds, which carry the start's own work.</summary>
     public const double SettleSeconds = 1;
 
     // Every figure is kept in room fixed at the start, so that a run of any length takes the same memory.
