@@ -9,6 +9,7 @@
 #   archive                              Linux at most 10 MB, Windows and macOS at most 20 MB
 #
 # Targets are reported, met or not; the script fails only when a program cannot be published or run.
+# Sizes are in MB of 10^6 bytes.
 #
 #   bench/anchors.sh [--rounds N] [--frames N] [--platforms "linux-x64 win-x64 osx-arm64"]
 #
