@@ -5,7 +5,7 @@ namespace Sortivo.Anchors;
 /// <summary>The anchors' command line, spelt as the game's: <c>--window WxH</c>, <c>--frames N</c>, <c>--font FILE</c>.</summary>
 internal sealed class AnchorOptions
 {
-    /// <summary>Where the game finds its interface font on a Debian or Ubuntu machine.</summary>
+    /// <summary>The system's sans-serif on Debian and Ubuntu, the game's stand-in for its own font; bench/anchors.sh hands the start anchor the game's.</summary>
     public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     public int Width { get; private set; } = 540;

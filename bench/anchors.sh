@@ -114,12 +114,15 @@ echo "anchors: $rounds rounds; load: $(uptime)"
 
 # Start: a player's later start, on a data folder the first (unmeasured) run made; both programs' files are
 # in the page cache after that first run.
+# The anchor loads the face the game starts with: the one it ships, or else the system's stand-in.
 starts=$work/starts
+font=$root/linux-x64/Fonts/Quicksand-Medium.ttf
+[ -f "$font" ] || font=/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf
 figure "start-up to first frame" "$game" --bench --frames 1 --window 540x960 --offline --data-dir "$starts" >/dev/null
-figure "start-up to first frame" "$start_anchor" --window 540x960 >/dev/null
-interleave "start-up to first frame" "$game --bench --frames 1 --window 540x960 --offline --data-dir $starts" "$start_anchor --window 540x960"
+figure "start-up to first frame" "$start_anchor" --window 540x960 --font "$font" >/dev/null
+interleave "start-up to first frame" "$game --bench --frames 1 --window 540x960 --offline --data-dir $starts" "$start_anchor --window 540x960 --font $font"
 g=$(median "${game_runs[@]}"); a=$(median "${anchor_runs[@]}"); r=$(ratio "$g" "$a")
-echo "start to first frame (540x960): game $g s, anchor $a s: ${r}x, target 1.3x: $(verdict "$r" 1.3)   (game ${game_runs[*]}; anchor ${anchor_runs[*]})"
+echo "start to first frame (540x960, anchor with ${font##*/}): game $g s, anchor $a s: ${r}x, target 1.3x: $(verdict "$r" 1.3)   (game ${game_runs[*]}; anchor ${anchor_runs[*]})"
 
 # Drawing: each game run plays from level 1 on a fresh data folder with one seed, so every round plays the same frames.
 for size in 540x960 1280x720; do
