@@ -32,8 +32,83 @@ public class FrameTimesTests
 
         Assert.Equal(80, times.WorstInPlay);
         Assert.Equal(3, times.OverBudget());
-        Assert.Equal(1, times.OverBudget(afterSeconds: 1));
-        Assert.Equal(0, times.Late(afterSeconds: 1));
+        Assert.Equal(1, times.OverBudget(afterFirstSecond: true));
+        Assert.Equal(0, times.Late(afterFirstSecond: true));
         Assert.Equal(2, times.Late());
+    }
+
+    // A long bench must not grow with its length: the recorder's room is all taken when it is made.
+    [Fact]
+    public void Recording_TakesNoMoreMemory_AfterAMillionFramesThanAfterAThousand()
+    {
+        var times = new FrameTimes();
+        Record(times, 0, 1_000);
+        var afterThousand = GC.GetAllocatedBytesForCurrentThread();
+        Record(times, 1_000, 1_000_000);
+        var afterMillion = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(1_000_000, times.Count);
+        Assert.Equal(afterThousand, afterMillion);
+    }
+
+    // A sample with a long first frame, hitches past the histogram's ceiling and a spread of ordinary frames
+    // from a few microseconds (headless) to tens of milliseconds.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(50)]
+    [InlineData(90)]
+    [InlineData(99)]
+    [InlineData(99.9)]
+    [InlineData(99.99)]
+    [InlineData(100)]
+    public void Percentile_MatchesTheExactOne_WithinABucket_AndExactlyAmongTheLongest(double p)
+    {
+        var random = new Random(7);
+        var sample = new List<double> { 900 };
+        for (var i = 0; i < 20_000; i++)
+        {
+            sample.Add(i % 2_500 == 17 ? 60_000 + (i / 2_500) : random.NextDouble() * random.NextDouble() * 30);
+        }
+
+        var times = new FrameTimes();
+        foreach (var ms in sample)
+        {
+            times.Add(ms, 0, ms);
+        }
+
+        var sorted = sample.Order().ToArray();
+        var exact = sorted[Math.Clamp((int)Math.Ceiling((p / 100.0 * sorted.Length) - 1), 0, sorted.Length - 1)];
+        var tolerance = exact >= sorted[^(SlowFrames.Capacity + 1)] ? 0 : Math.Max(exact * (FrameHistogram.BucketRatio - 1), FrameHistogram.FloorMilliseconds);
+        Assert.InRange(times.Percentile(p), exact - tolerance, exact + tolerance);
+    }
+
+    [Fact]
+    public void SlowestInPlay_AreTheLongestFramesAfterTheFirst_WithTheirNumbers_LongestFirst()
+    {
+        var times = new FrameTimes();
+        times.Add(500, 0, 500);
+        for (var frame = 2; frame <= 100; frame++)
+        {
+            var ms = frame switch { 10 => 40, 20 => 300, 30 => 40, _ => frame % 7 };
+            times.Add(ms, 0, ms);
+        }
+
+        var slowest = Enumerable.Range(0, times.SlowestInPlay.Count).Select(i => times.SlowestInPlay[i]).ToArray();
+        Assert.Equal(SlowFrames.Capacity, slowest.Length);
+        Assert.Equal([new SlowFrame(20, 300), new SlowFrame(10, 40), new SlowFrame(30, 40)], slowest[..3]);
+        Assert.All(slowest[3..], s => Assert.Equal(6, s.Milliseconds));
+        Assert.Equal(300, times.WorstInPlay);
+        Assert.Equal(500, times.Percentile(100));
+    }
+
+    private static void Record(FrameTimes times, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            // Rising now and then, so that the longest frames kept keep changing, and past the histogram's ceiling.
+            var ms = i % 1_000 == 0 ? i / 10.0 : 0.5 + (i % 37 * 0.3);
+            times.Add(ms, 0.1, ms);
+        }
     }
 }
