@@ -12,7 +12,7 @@ namespace Sortivo.Ui;
 
 /// <summary>
 /// The streak's count ("×3") beside the pad of each right delivery from the second in a row: it pops
-/// in, floats a little and fades, and goes at once when the streak breaks. It sits on whichever side
+/// in, stays a moment and fades, and goes at once when the streak breaks. It sits on whichever side
 /// of the pad covers no other pad and no parcel in play, so it never hides what the player needs. It
 /// only draws and catches no pointer. Real time, as the pad's own answer is.
 /// </summary>
@@ -26,9 +26,6 @@ public sealed class StreakBadge : Component
 
     /// <summary>Seconds a broken streak's count takes to go.</summary>
     private const float BreakFadeSeconds = 0.12f;
-
-    /// <summary>Canvas units it floats up over its showing.</summary>
-    private const float Float = 26;
 
     /// <summary>Screen pixels kept between the badge and the pad, per canvas unit of scale.</summary>
     private const float Gap = 10;
@@ -58,6 +55,7 @@ public sealed class StreakBadge : Component
     private Color edgeColour;
     private Color countColour;
     private int seenHits;
+    private int shownCount;
     private float age = float.PositiveInfinity;
     private Vector2 at;
 
@@ -82,13 +80,15 @@ public sealed class StreakBadge : Component
             seenHits = Streak.Hits;
             if (Streak.Count >= 2 && Streak.Pad is { IsDestroyed: false } pad)
             {
-                Count.Text = string.Create(CultureInfo.InvariantCulture, $"\u00D7{Streak.Count}");
+                shownCount = Streak.Count;
+                Count.Text = string.Create(CultureInfo.InvariantCulture, $"\u00D7{shownCount}");
                 at = Place(pad);
                 age = 0;
             }
         }
 
-        if (Showing && Streak.Count == 0)
+        // Broken since it showed (and perhaps begun again): the count it shows is no longer true.
+        if (Showing && Streak.Count < shownCount)
         {
             age = MathF.Max(age, ShowSeconds - BreakFadeSeconds);
         }
@@ -110,13 +110,13 @@ public sealed class StreakBadge : Component
             return;
         }
 
-        // In large, back to its size, then a slow float upward as it fades at the end.
+        // In large and back to its size, where it stays (a pad may be close by) until it fades.
         var pop = age < PopSeconds ? 0.55f + (0.7f * age / PopSeconds) : age < SettleSeconds ? 1.25f - (0.25f * (age - PopSeconds) / (SettleSeconds - PopSeconds)) : 1f;
         var alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1);
         var scale = CanvasScale();
         Badge.AnchorMin = Badge.AnchorMax = Vector2.Zero;
         Badge.Pivot = new Vector2(0.5f, 0.5f);
-        Badge.AnchoredPosition = (at / scale) + new Vector2(0, Float * (age / ShowSeconds));
+        Badge.AnchoredPosition = at / scale;
         Badge.Transform.LocalScale = new Vector3(pop, pop, 1);
         Face.Color = faceColour.WithAlpha(faceColour.A * alpha);
         Edge.Color = edgeColour.WithAlpha(edgeColour.A * alpha);
@@ -124,9 +124,9 @@ public sealed class StreakBadge : Component
     }
 
     /// <summary>
-    /// The badge's centre in screen pixels: right of the pad, else left of it, above it or below it,
-    /// whichever first stays on screen and off every other pad and parcel; where none does, the one
-    /// that covers least.
+    /// The badge's centre in screen pixels: right of the pad at its top, else left of it, above it, below
+    /// it, beside its foot or off a corner, whichever first stays on screen and off every other pad and
+    /// parcel; where none does, the one that covers least.
     /// </summary>
     private Vector2 Place(GameObject pad)
     {
@@ -135,12 +135,13 @@ public sealed class StreakBadge : Component
         var gap = Gap * scale;
         var box = PadBox(pad);
         var (min, max) = (box.Min, box.Max);
+        var (right, left) = (max.X + gap + (size.X / 2), min.X - gap - (size.X / 2));
+        var (above, below) = (max.Y + gap + (size.Y / 2), min.Y - gap - (size.Y / 2));
+        var (top, foot) = (max.Y - (size.Y / 2), min.Y + (size.Y / 2));
         Vector2[] centres =
         [
-            new(max.X + gap + (size.X / 2), max.Y - (size.Y / 2)),
-            new(min.X - gap - (size.X / 2), max.Y - (size.Y / 2)),
-            new(box.Center.X, max.Y + gap + (size.Y / 2)),
-            new(box.Center.X, min.Y - gap - (size.Y / 2)),
+            new(right, top), new(left, top), new(box.Center.X, above), new(box.Center.X, below),
+            new(right, foot), new(left, foot), new(right, above), new(left, above), new(right, below), new(left, below),
         ];
 
         var keepOff = KeepOff(pad, ParcelMargin * scale);
