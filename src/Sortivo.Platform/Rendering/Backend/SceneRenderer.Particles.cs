@@ -48,6 +48,11 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A paper piece turned this far edge on (the cosine between its face and the view) is not drawn, and fades in over the next stretch.</summary>
+    private const float EdgeOnFrom = 0.04f;
+
+    private const float EdgeOnFade = 0.2f;
+
     private void DrawPaper(Camera camera, ParticleSystem system, float margin)
     {
         var toCamera = -camera.Transform.Forward;
@@ -66,6 +71,14 @@ internal sealed partial class SceneRenderer
             var across = Vector3.Transform(Vector3.UnitX, piece.Turn);
             var along = Vector3.Transform(Vector3.UnitZ, piece.Turn);
             var face = Vector3.Transform(Vector3.UnitY, piece.Turn);
+
+            // Nearly edge on, a piece is thinner than a pixel and would break into dots: it thins out instead.
+            alpha *= Math.Clamp((MathF.Abs(Vector3.Dot(face, toCamera)) - EdgeOnFrom) / EdgeOnFade, 0f, 1f);
+            if (!(alpha > 0f))
+            {
+                continue;
+            }
+
             batch.Add(new SpriteQuad(piece.Position, across, along, new Vector2(half * aspect, half), margin, SpriteShape.Rectangle, Lit(piece.Color, face, toCamera, toSun, alpha)));
         }
     }
