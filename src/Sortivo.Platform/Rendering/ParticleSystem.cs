@@ -32,6 +32,13 @@ public sealed class ParticleSystem : Component
 
     private const float LookAgain = 0.4f;
 
+    /// <summary>
+    /// Looks below a system's pieces may take in one frame: a look is a ray cast, and a burst of paper
+    /// reaches the height it looks from nearly at once. A piece that has to wait falls on a frame or two
+    /// before it looks, and lands on what it saw first if it had to wait past its second look.
+    /// </summary>
+    private const int LooksPerFrame = 1;
+
     /// <summary>A landed piece lies this far over the surface, clear of the flat marks drawn on it.</summary>
     private const float RestLift = 0.03f;
 
@@ -39,8 +46,12 @@ public sealed class ParticleSystem : Component
     private const float FlattenRate = 18f;
 
     private readonly List<Particle> particles = [];
+
+    /// <summary>Each live particle's paper state, at the same index, while <see cref="Paper"/> is on; otherwise empty.</summary>
+    private readonly List<PaperPiece> pieces = [];
     private Random? noise;
     private float emitDebt;
+    private int looks;
     private float playTime;
 
     public Color StartColor = Color.White;
@@ -108,6 +119,9 @@ public sealed class ParticleSystem : Component
 
     public IReadOnlyList<Particle> Particles => particles;
 
+    /// <summary>The paper state of each of <see cref="Particles"/>, at the same index; empty unless the system throws paper.</summary>
+    public IReadOnlyList<PaperPiece> PaperPieces => pieces;
+
     public void Play()
     {
         IsPlaying = true;
@@ -123,6 +137,7 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = false;
         particles.Clear();
+        pieces.Clear();
     }
 
     protected internal override void OnEnable()
@@ -137,12 +152,14 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = false;
         particles.Clear();
+        pieces.Clear();
     }
 
     protected internal override void OnCopied(Component original)
     {
         // A copy starts from nothing: the original's live particles stay with the original.
         particles.Clear();
+        pieces.Clear();
         IsPlaying = false;
         noise = null;
     }
@@ -168,6 +185,15 @@ public sealed class ParticleSystem : Component
             }
         }
 
+        // Particles thrown while Paper was off have no paper state: they fly as squares, and the paper
+        // state goes until the system is empty again.
+        var paper = Paper && pieces.Count == particles.Count;
+        if (!paper)
+        {
+            pieces.Clear();
+        }
+
+        looks = LooksPerFrame;
         var gravity = new Vector3(0, -Gravity * dt, 0);
         var decay = MathF.Exp(-MathF.Max(0, Drag) * dt);
         for (var i = particles.Count - 1; i >= 0; i--)
@@ -177,12 +203,19 @@ public sealed class ParticleSystem : Component
             if (p.Age >= p.Lifetime)
             {
                 particles.RemoveAt(i);
+                if (paper)
+                {
+                    pieces.RemoveAt(i);
+                }
+
                 continue;
             }
 
-            if (Paper)
+            if (paper)
             {
-                StepPaper(ref p, gravity, decay, dt);
+                var piece = pieces[i];
+                StepPaper(ref p, ref piece, gravity, decay, dt);
+                pieces[i] = piece;
             }
             else
             {
@@ -201,40 +234,41 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>One step of a paper piece: falling, swaying and tumbling until it lands, then tipping flat and lying still.</summary>
-    private void StepPaper(ref Particle p, Vector3 gravity, float decay, float dt)
+    private void StepPaper(ref Particle p, ref PaperPiece piece, Vector3 gravity, float decay, float dt)
     {
-        if (p.Resting)
+        if (piece.Resting)
         {
             // Tips over onto whichever face is nearer the ground, keeping its heading.
-            var normal = Vector3.Transform(Vector3.UnitY, p.Turn);
+            var normal = Vector3.Transform(Vector3.UnitY, piece.Turn);
             var up = normal.Y >= 0 ? Vector3.UnitY : -Vector3.UnitY;
             var axis = Vector3.Cross(normal, up);
             var sin = axis.Length();
             if (sin > 1e-4f)
             {
                 var angle = MathF.Atan2(sin, Vector3.Dot(normal, up)) * (1 - MathF.Exp(-FlattenRate * dt));
-                p.Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis / sin, angle) * p.Turn);
+                piece.Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis / sin, angle) * piece.Turn);
             }
 
             return;
         }
 
         p.Velocity = (p.Velocity + gravity) * decay;
-        var swing = MathF.Sin(p.SwayPhase + (FlutterRate * MathF.Tau * p.Age));
-        p.Position += (p.Velocity + (p.Sway * swing)) * dt;
-        p.Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.TumbleAxis, p.TumbleRate * dt) * p.Turn);
-        if (float.IsNaN(p.Ground) ? p.Position.Y <= Floor + LookDown : !p.LookedAgain && p.Position.Y <= p.Ground + LookAgain)
+        var swing = MathF.Sin(piece.SwayPhase + (FlutterRate * MathF.Tau * p.Age));
+        p.Position += (p.Velocity + (piece.Sway * swing)) * dt;
+        piece.Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(piece.TumbleAxis, piece.TumbleRate * dt) * piece.Turn);
+        if (looks > 0 && (float.IsNaN(piece.Ground) ? p.Position.Y <= Floor + LookDown : !piece.LookedAgain && p.Position.Y <= piece.Ground + LookAgain))
         {
-            p.LookedAgain = !float.IsNaN(p.Ground);
-            p.Ground = GroundBelow(p.Position);
+            looks--;
+            piece.LookedAgain = !float.IsNaN(piece.Ground);
+            piece.Ground = GroundBelow(p.Position);
         }
 
         // Where it came down against the side of something taller, it lies on its top.
-        if (p.Position.Y <= p.Ground + RestLift)
+        if (p.Position.Y <= piece.Ground + RestLift)
         {
-            p.Position.Y = p.Ground + RestLift;
+            p.Position.Y = piece.Ground + RestLift;
             p.Velocity = Vector3.Zero;
-            p.Resting = true;
+            piece.Resting = true;
             p.Lifetime = p.Age + RestSeconds;
         }
     }
@@ -282,18 +316,19 @@ public sealed class ParticleSystem : Component
                 Size = Range(StartSizeMin, StartSizeMax),
                 Lifetime = Range(LifetimeMin, LifetimeMax),
                 Spin = Range(-360f, 360f),
-                Ground = float.NaN,
             });
-            if (Paper)
+            if (Paper && pieces.Count == particles.Count - 1)
             {
                 // Only paper takes these further random numbers, so every other effect throws as it did.
-                var p = particles[^1];
-                p.Turn = Quaternion.CreateFromAxisAngle(RandomAxis(), Range(0, MathF.Tau));
-                p.TumbleAxis = RandomAxis();
-                p.TumbleRate = Range(TumbleMin, TumbleMax) * (MathF.PI / 180f) * (Range(-1f, 1f) < 0 ? -1 : 1);
-                p.Sway = Heading(Range(0, MathF.Tau)) * Flutter * Range(0.6f, 1f);
-                p.SwayPhase = Range(0, MathF.Tau);
-                particles[^1] = p;
+                pieces.Add(new PaperPiece
+                {
+                    Turn = Quaternion.CreateFromAxisAngle(RandomAxis(), Range(0, MathF.Tau)),
+                    TumbleAxis = RandomAxis(),
+                    TumbleRate = Range(TumbleMin, TumbleMax) * (MathF.PI / 180f) * (Range(-1f, 1f) < 0 ? -1 : 1),
+                    Sway = Heading(Range(0, MathF.Tau)) * Flutter * Range(0.6f, 1f),
+                    SwayPhase = Range(0, MathF.Tau),
+                    Ground = float.NaN,
+                });
             }
         }
     }

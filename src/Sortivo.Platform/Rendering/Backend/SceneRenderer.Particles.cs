@@ -20,7 +20,7 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var system in particleSystems)
         {
-            if (system.Paper)
+            if (system.Paper && system.PaperPieces.Count == system.Particles.Count)
             {
                 DrawPaper(camera, system, margin);
                 continue;
@@ -58,19 +58,21 @@ internal sealed partial class SceneRenderer
         var toCamera = -camera.Transform.Forward;
         var toSun = sunDirection is { } sun && sun.LengthSquared() > 0 ? -Vector3.Normalize(sun) : Vector3.Zero;
         var aspect = float.IsFinite(system.PaperAspect) ? Math.Clamp(system.PaperAspect, 0.05f, 1f) : 0.45f;
-        foreach (var piece in system.Particles)
+        for (var i = 0; i < system.Particles.Count; i++)
         {
+            var piece = system.Particles[i];
+            var turn = system.PaperPieces[i].Turn;
             var alpha = piece.Color.A * PaperFade(piece.Age, piece.Lifetime);
             var half = piece.Size / 2;
             if (!(alpha > 0f) || !(half > 0f) || !float.IsFinite(half) || !float.IsFinite(piece.Position.LengthSquared()) ||
-                !float.IsFinite(piece.Turn.LengthSquared()) || piece.Turn.LengthSquared() < 0.5f)
+                !float.IsFinite(turn.LengthSquared()) || turn.LengthSquared() < 0.5f)
             {
                 continue;
             }
 
-            var across = Vector3.Transform(Vector3.UnitX, piece.Turn);
-            var along = Vector3.Transform(Vector3.UnitZ, piece.Turn);
-            var face = Vector3.Transform(Vector3.UnitY, piece.Turn);
+            var across = Vector3.Transform(Vector3.UnitX, turn);
+            var along = Vector3.Transform(Vector3.UnitZ, turn);
+            var face = Vector3.Transform(Vector3.UnitY, turn);
 
             // Nearly edge on, a piece is thinner than a pixel and would break into dots: it thins out instead.
             alpha *= Math.Clamp((MathF.Abs(Vector3.Dot(face, toCamera)) - EdgeOnFrom) / EdgeOnFade, 0f, 1f);

@@ -42,9 +42,9 @@ public sealed class PaperDrawingTests : IDisposable
         var toSun = -sun.Transform.Forward;
         var lit = new List<(float Facing, int Red)>();
         var back = 0;
-        foreach (var piece in papers.Select(p => p.Particles.Single()))
+        foreach (var (piece, paper) in papers.Select(p => (p.Particles.Single(), p.PaperPieces.Single())))
         {
-            var face = Vector3.Transform(Vector3.UnitY, piece.Turn);
+            var face = Vector3.Transform(Vector3.UnitY, paper.Turn);
             var towards = Vector3.Dot(face, toCamera);
             if (MathF.Abs(towards) < 0.5f)
             {

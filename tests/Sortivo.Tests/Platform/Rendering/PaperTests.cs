@@ -39,24 +39,26 @@ public sealed class PaperTests
 
         var paper = Emitter(engine);
         engine.StartScene();
-        var start = paper.Particles.Select(p => p.Turn).ToList();
+        var start = paper.PaperPieces.Select(p => p.Turn).ToList();
 
         // A second in, the air has taken the throw out of them, and they come down at about the
         // speed the drag allows, each turned from how it was thrown.
         Run(engine, 1);
-        var falling = paper.Particles;
+        var falling = paper.PaperPieces;
         Assert.All(falling, p => Assert.False(p.Resting));
-        Assert.InRange(falling.Average(p => p.Velocity.Y), -paper.Gravity / paper.Drag * 1.1f, -paper.Gravity / paper.Drag * 0.7f);
+        Assert.InRange(paper.Particles.Average(p => p.Velocity.Y), -paper.Gravity / paper.Drag * 1.1f, -paper.Gravity / paper.Drag * 0.7f);
         Assert.All(falling.Zip(start), pair => Assert.True(MathF.Abs(Quaternion.Dot(pair.First.Turn, pair.Second)) < 0.999f, "a piece has not turned"));
 
         // Down from six units at some three a second, and tipped over flat.
         Run(engine, 3);
         Assert.Equal(40, paper.Particles.Count);
-        Assert.All(paper.Particles, p =>
+        Assert.Equal(40, paper.PaperPieces.Count);
+        Assert.All(paper.Particles.Zip(paper.PaperPieces), pair =>
         {
-            Assert.True(p.Resting, $"a piece is still falling at {p.Position.Y:0.00}");
+            var (p, piece) = pair;
+            Assert.True(piece.Resting, $"a piece is still falling at {p.Position.Y:0.00}");
             Assert.InRange(p.Position.Y, ground, ground + 0.05f);
-            Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, p.Turn).Y) > 0.999f, "a piece does not lie flat");
+            Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, piece.Turn).Y) > 0.999f, "a piece does not lie flat");
         });
         var lying = paper.Particles.Select(p => p.Position).ToList();
 
@@ -66,6 +68,7 @@ public sealed class PaperTests
         // Gone once it has lain its rest out.
         Run(engine, paper.RestSeconds);
         Assert.Empty(paper.Particles);
+        Assert.Empty(paper.PaperPieces);
     }
 
     [Fact]
@@ -80,6 +83,28 @@ public sealed class PaperTests
         Assert.Equal(40, paper.Particles.Count);
         Run(engine, 0.2);
         Assert.Empty(paper.Particles);
+    }
+
+    [Fact]
+    public void ASystemSwitchedToPaperMidFlight_FliesItsSquaresOut_ThenThrowsPaper()
+    {
+        var engine = TestEngine.Create();
+        var system = Emitter(engine);
+        system.Paper = false;
+        engine.StartScene();
+
+        system.Paper = true;
+        system.Play();
+        Run(engine, 0.5);
+        Assert.Equal(80, system.Particles.Count);
+        Assert.Empty(system.PaperPieces);
+
+        Run(engine, system.LifetimeMax);
+        Assert.Empty(system.Particles);
+        system.Play();
+        Run(engine, 0.1);
+        Assert.Equal(40, system.PaperPieces.Count);
+        Assert.Equal(system.Particles.Count, system.PaperPieces.Count);
     }
 
     /// <summary>A burst of 40 pieces six units over the floor, thrown up, on unscaled time as the win menu's are.</summary>

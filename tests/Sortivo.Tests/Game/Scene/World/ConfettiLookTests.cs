@@ -80,10 +80,11 @@ public sealed class ConfettiLookTests : IDisposable
 
         Assert.True(Find(engine, "WinMenu").ActiveSelf, "the win menu is not up");
         var papers = engine.MainCamera().GameObject.GetComponentsInChildren<ParticleSystem>().Where(s => s.Paper).ToList();
-        var pieces = papers.SelectMany(s => s.Particles).ToList();
+        var pieces = papers.SelectMany(s => s.Particles.Zip(s.PaperPieces, (particle, paper) => (Particle: particle, Paper: paper))).ToList();
+        Assert.All(papers, s => Assert.Equal(s.Particles.Count, s.PaperPieces.Count));
         var restSeconds = papers[0].RestSeconds;
         Assert.True(pieces.Count > 100, $"only {pieces.Count} pieces of paper");
-        var resting = pieces.Count(p => p.Resting);
+        var resting = pieces.Count(p => p.Paper.Resting);
         var shot = Screenshot.Load(path);
         var camera = engine.MainCamera();
         if (seconds < 2)
@@ -94,16 +95,16 @@ public sealed class ConfettiLookTests : IDisposable
         {
             Assert.True(resting > pieces.Count * 0.8f, $"only {resting} of {pieces.Count} pieces have landed");
             // A piece tips over flat within a few frames of landing.
-            var settled = pieces.Where(p => p.Resting && p.Lifetime - p.Age < restSeconds - 0.3f).ToList();
+            var settled = pieces.Where(p => p.Paper.Resting && p.Particle.Lifetime - p.Particle.Age < restSeconds - 0.3f).ToList();
             Assert.NotEmpty(settled);
-            Assert.All(settled, p => Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, p.Turn).Y) > 0.99f, "a landed piece is not lying flat"));
+            Assert.All(settled, p => Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, p.Paper.Turn).Y) > 0.99f, "a landed piece is not lying flat"));
         }
 
         // Seen where they are, in their colours: a piece lit, in shadow or turned edge on shows a
         // different shade of its colour, so the pixels under the pieces take many shades.
         var seen = new HashSet<int>();
         var shown = 0;
-        foreach (var piece in pieces)
+        foreach (var (piece, _) in pieces)
         {
             var at = camera.WorldToScreenPoint(piece.Position);
             if (at.X < 2 || at.Y < 2 || at.X > width - 3 || at.Y > height - 3)
