@@ -78,11 +78,12 @@ public static class AudioDevice
         IsOpen = false;
     }
 
-    internal static void Play(AudioClip clip, float volume)
+    internal static void Play(AudioClip clip, float volume, float pitch)
     {
         if (IsOpen && TryGetSound(clip, out var sound))
         {
             Raylib.SetSoundVolume(sound, volume);
+            Raylib.SetSoundPitch(sound, pitch);
             Raylib.PlaySound(sound);
         }
     }

@@ -17,10 +17,17 @@ public sealed class AudioSource : Component
     /// <summary>How many of the latest requests <see cref="History"/> keeps.</summary>
     public const int HistoryLength = 32;
 
+    /// <summary>The range <see cref="Pitch"/> is kept in: two octaves down to two up.</summary>
+    public const float MinPitch = 0.25f;
+
+    public const float MaxPitch = 4f;
+
     private readonly List<string> history = [];
+    private readonly List<float> pitchHistory = [];
     private readonly List<(AudioClip Clip, double Until)> sounding = [];
     private AudioClip? playing;
     private float volume = 1;
+    private float pitch = 1;
     private bool mute;
 
     /// <summary>The clip <see cref="Play"/> plays.</summary>
@@ -51,6 +58,17 @@ public sealed class AudioSource : Component
                 AudioDevice.SetVolume(clip, volume);
             }
         }
+    }
+
+    /// <summary>
+    /// How fast the clips of later requests play, and so how high: 1 as made, 2 an octave up (in half the
+    /// time). What is already sounding keeps the pitch it began with. Kept within
+    /// <see cref="MinPitch"/>..<see cref="MaxPitch"/>; not-a-number counts as 1.
+    /// </summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = float.IsNaN(value) ? 1 : Math.Clamp(value, MinPitch, MaxPitch);
     }
 
     /// <summary>True while a clip of an audible request is still within its length.</summary>
@@ -86,6 +104,9 @@ public sealed class AudioSource : Component
     /// <summary>Clip names of the latest <see cref="HistoryLength"/> requests, oldest first.</summary>
     public IReadOnlyList<string> History => history;
 
+    /// <summary>The <see cref="Pitch"/> of each request in <see cref="History"/>, entry for entry.</summary>
+    public IReadOnlyList<float> PitchHistory => pitchHistory;
+
     /// <summary>Plays <see cref="Clip"/> from its start, replacing the clip an earlier Play started.</summary>
     public void Play()
     {
@@ -118,6 +139,7 @@ public sealed class AudioSource : Component
     {
         // A copy keeps the settings but not the original's record or its sounds.
         history.Clear();
+        pitchHistory.Clear();
         sounding.Clear();
         playing = null;
         PlayCount = 0;
@@ -133,9 +155,11 @@ public sealed class AudioSource : Component
         if (history.Count == HistoryLength)
         {
             history.RemoveAt(0);
+            pitchHistory.RemoveAt(0);
         }
 
         history.Add(clip.Name);
+        pitchHistory.Add(pitch);
         LastPlayAudible = !mute && volume > 0;
         if (!LastPlayAudible)
         {
@@ -145,8 +169,8 @@ public sealed class AudioSource : Component
         AudiblePlayCount++;
         var now = Time.UnscaledTimeSinceStart;
         sounding.RemoveAll(s => s.Until <= now || s.Clip == clip);
-        sounding.Add((clip, now + clip.Length));
-        AudioDevice.Play(clip, volume);
+        sounding.Add((clip, now + (clip.Length / pitch)));
+        AudioDevice.Play(clip, volume, pitch);
     }
 
     private void Stop(AudioClip clip)

@@ -67,6 +67,9 @@ public sealed class BoxManager : Component
     /// <summary>The record of play; absent in scenes built without one.</summary>
     private PlayRecord? Record;
 
+    /// <summary>The run of right deliveries; absent in scenes built without it, where the sound plays plain.</summary>
+    private DeliveryStreak? Streak;
+
     private Camera Cam = null!;
 
     private Rigidbody RB = null!;
@@ -109,6 +112,7 @@ public sealed class BoxManager : Component
         IS = scripts.GetComponent<ItemStorage>()!;
         CL = scripts.GetComponent<CacheLoader>()!;
         Record = scripts.GetComponent<PlayRecord>();
+        Streak = scripts.GetComponent<DeliveryStreak>();
         Cam = FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         RB = GetComponent<Rigidbody>()!;
         MR = GetComponent<MeshRenderer>()!;
@@ -167,6 +171,12 @@ public sealed class BoxManager : Component
         {
             CL.PlaySound("BoxFailure");
             LM.LevelXFails += 1;
+            Streak?.Break();
+        }
+        else if (Streak != null)
+        {
+            // The streak plays the success sound, at its step.
+            Streak.Right(other.GameObject);
         }
         else
         {
@@ -316,6 +326,7 @@ public sealed class BoxManager : Component
         LM.BoxesFinished += 1;
         Finished = true;
         Record?.Lost();
+        Streak?.Break();
 
         // Silent, but not unseen: the edge it went over flashes red.
         if (LM.CurrentLevel is { IsDestroyed: false } layout)

@@ -92,6 +92,7 @@ public static class GameScene
         // Switched on by the settings cache once the remote configuration has been read or given up on.
         adapter.Enabled = false;
         scripts.AddComponent<AudioSource>();
+        scripts.AddComponent<DeliveryStreak>();
 
         // After the settings cache, whose language its notice of a broken file speaks.
         scripts.AddComponent<PlayRecord>();

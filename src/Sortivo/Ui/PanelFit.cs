@@ -37,19 +37,13 @@ public sealed class PanelFit : Component
 
     private Canvas canvas = null!;
     private Vector2 reach;
-    private (int Width, int Height, bool Ads, UiBox? Kept) fittedFor = (-1, -1, false, null);
+    private Vector2 reachFor = new(float.NaN);
+    private (int Width, int Height, bool Ads, UiBox? Kept, Vector2 Card) fittedFor = (-1, -1, false, null, default);
 
     protected override void Awake()
     {
         canvas = GetComponent<Canvas>()!;
         CL = FindWithTag(SceneTags.Scripts)!.GetComponent<CacheLoader>()!;
-
-        // How far the card reaches from the centre of its area, each way: the card's place and size
-        // are fixed in the panel's units, so this never changes.
-        var centre = Area.LayoutBox.Center;
-        var (low, high) = ScreenFit.Overhang(Content);
-        var box = Content.LayoutBox;
-        reach = Vector2.Max(centre - (box.Min - low), box.Max + high - centre);
     }
 
     // Also when shown, so a panel that a routine opens after the frame's updates is never drawn unfitted.
@@ -60,7 +54,12 @@ public sealed class PanelFit : Component
     public void Fit()
     {
         var kept = Kept();
-        var key = (Engine.Screen.Width, Engine.Screen.Height, CL.AdsEnabled, kept);
+        if (Content.SizeDelta != reachFor)
+        {
+            Measure();
+        }
+
+        var key = (Engine.Screen.Width, Engine.Screen.Height, CL.AdsEnabled, kept, Content.SizeDelta);
         if (key == fittedFor)
         {
             return;
@@ -104,6 +103,19 @@ public sealed class PanelFit : Component
         Area.Pivot = new Vector2(0.5f, 0.5f);
         Area.SizeDelta = Room.Size / panelUnit;
         Area.AnchoredPosition = centre / panelUnit;
+    }
+
+    /// <summary>
+    /// How far the card reaches from the centre of its area, each way. The card's place is fixed in the
+    /// panel's units, so this changes only with its size (a card that fits itself to what it shows).
+    /// </summary>
+    private void Measure()
+    {
+        reachFor = Content.SizeDelta;
+        var centre = Area.LayoutBox.Center;
+        var (low, high) = ScreenFit.Overhang(Content);
+        var box = Content.LayoutBox;
+        reach = Vector2.Max(centre - (box.Min - low), box.Max + high - centre);
     }
 
     /// <summary>The point of [low, high] nearest <paramref name="value"/>; the middle when the span is empty (a card at its smallest in too small a room).</summary>

@@ -26,6 +26,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly Dictionary<Scene.GameObject, Matrix4x4> poses = new(ReferenceEqualityComparer.Instance);
     private Vector3? sunDirection;
+    private Vector3 sunLight;
+    private Vector3 ambientLight = AmbientWithoutSun;
 
     public SceneRenderer(Engine engine)
     {
@@ -144,11 +146,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             // No sun in the scene: ambient light only, so shapes still read.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, AmbientWithoutSun);
+            (sunLight, ambientLight) = (Vector3.Zero, AmbientWithoutSun);
             return;
         }
 
         var direction = RaylibSpace.FromWorld(light.Direction);
         var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
+        (sunLight, ambientLight) = (Rgb(light.Color) * intensity, Rgb(light.Ambient));
         shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
     }
 

@@ -21,6 +21,9 @@ public sealed partial class InterfaceScene
     {
         var panel = Place(ScaledPanel(display, "InPlay", true));
 
+        // First, so every part of the display draws over it.
+        StreakCount(panel);
+
         var progress = Box(panel, "Progress", TopLeft, Vector2.Zero, new Vector2(580, 100));
         progress.Paint(Rounded, P.Card);
         var left = Box(progress, "LevelNow", new Vector2(-240, 0), new Vector2(84, 84));
@@ -76,6 +79,27 @@ public sealed partial class InterfaceScene
         layout.Field = field;
         (layout.Pause, layout.Clear, layout.Restart) = (Rect(pause.GameObject), Rect(clear.GameObject), Rect(restart.GameObject));
         (layout.Progress, layout.Marks) = (Rect(progress), Rect(marks));
+    }
+
+    /// <summary>
+    /// The streak's "×3" beside a pad: ink on the gold of the display's counters, on a rim of the cards'
+    /// blue, so it reads on the light floor, on a pad of any colour and on a belt.
+    /// </summary>
+    private void StreakCount(Platform.Scene.GameObject panel)
+    {
+        if (levels.GetComponent<Boxes.DeliveryStreak>() is not { } streak)
+        {
+            return;
+        }
+
+        var holder = Part(panel, "StreakCount", 0, 0, 1, 1);
+        var badge = Box(holder, "StreakBadge", Vector2.Zero, Vector2.Zero, new Vector2(150, 84));
+        var edge = badge.Paint(Pill, P.Card);
+        var face = Part(badge, "Face", 0.04f, 0.07f, 0.96f, 0.93f).Paint(Pill, P.Gold);
+        var count = Part(badge, "Count", 0.12f, 0.12f, 0.88f, 0.88f).Write("\u00D72", 54, P.Ink);
+        var shown = holder.AddComponent<StreakBadge>();
+        (shown.Streak, shown.Cam, shown.Badge) = (streak, camera.GetComponent<Camera>()!, Rect(badge));
+        (shown.Face, shown.Edge, shown.Count) = (face, edge, count);
     }
 
     /// <summary>The tooltips of clearing a mark and restarting: over the other parts of the display, so added last.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Platform.Scene;
 using Sortivo.Scene.World;
 using Sortivo.Ui;
 using static Sortivo.Scene.Interface.InterfaceKit;
@@ -11,42 +12,67 @@ public sealed partial class InterfaceScene
 {
     /// <summary>
     /// The win menu. Its shade is lighter than the fade's last step, so the screen brightens as the
-    /// confetti starts, and the card sits low to leave the confetti the upper half.
+    /// confetti starts, and the card sits low to leave the confetti the upper half. The stars, the title
+    /// and the light band behind it keep to the card's top; the face below (Next, or the rating prompt)
+    /// to its foot, and the card is as high as the face it shows needs.
     /// </summary>
     private void BuildWinMenu()
     {
         var panel = Place(ScaledPanel(display, "WinMenu", false));
-        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, 700), burst: true);
+        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, WinCardLayout.RegularHeight), burst: true);
         for (var i = -1; i <= 1; i++)
         {
             var size = i == 0 ? 170 : 120;
             InterfaceIcons.Star(Box(card, $"Star{i + 1}", new Vector2(0.5f, 1), new Vector2(i * 190, i == 0 ? 0 : -30), new Vector2(size, size)), P.Gold);
         }
 
+        var sheen = Rect(card.Transform.Find("Sheen")!.GameObject);
+        (sheen.AnchorMin, sheen.AnchorMax, sheen.Pivot) = (new Vector2(0.012f, 1), new Vector2(0.988f, 1), new Vector2(0.5f, 1));
+        (sheen.AnchoredPosition, sheen.SizeDelta) = (new Vector2(0, -6), new Vector2(0, WinHeadHeight - 6));
+
         // Names the level just won, as it is: a level's number is its name, not a score to count up to.
-        var title = Part(card, "Title", 0.06f, 0.66f, 0.94f, 0.84f);
+        var title = Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(774, 120));
         title.Write("", 80, P.Gold);
         title.AddComponent<LevelTitle>().Translations = [.. T.LevelWon];
 
-        var regular = Place(Part(card, "WinNext", 0, 0, 1, 0.64f));
-        regular.AddComponent<MenuPanel>();
-        Control(regular, "Next", new Vector2(0, 0), new Vector2(620, 180), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 80);
+        var regular = Place(WinFace(card, "WinNext", WinCardLayout.RegularHeight));
+        Control(regular, "Next", new Vector2(0.5f, 1), new Vector2(0, -129), new Vector2(620, 170), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 80);
 
-        var prompt = Place(Part(card, "RatePrompt", 0, 0, 1, 0.64f));
-        prompt.AddComponent<MenuPanel>();
-        Part(prompt, "Ask", 0.06f, 0.82f, 0.94f, 0.98f).Say(T.Enjoying, 56, P.Text);
-        Part(prompt, "Why", 0.06f, 0.7f, 0.94f, 0.82f).Say(T.RateAsk, 40, P.Muted, bold: false);
-        var rate = Control(prompt, "RatePromptRate", new Vector2(0, 5), new Vector2(620, 120), P.Gold, cache, nameof(cache.RateGame));
+        // Laid out from the top of the face down: the question, its reason, then the two choices.
+        var prompt = Place(WinFace(card, "RatePrompt", WinCardLayout.PromptHeight));
+        Box(prompt, "Ask", new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(774, 76)).Say(T.Enjoying, 56, P.Text);
+        Box(prompt, "Why", new Vector2(0.5f, 1), new Vector2(0, -114), new Vector2(774, 56)).Say(T.RateAsk, 40, P.Muted, bold: false);
+        var rate = Control(prompt, "RatePromptRate", new Vector2(0.5f, 1), new Vector2(0, -222), new Vector2(620, 120), P.Gold, cache, nameof(cache.RateGame));
         rate.AndThen(cache, nameof(cache.ChangeRated)).AndThen(prompt.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         ShowsMenu(rate, CanvasScript.WinNextMenu);
         InterfaceIcons.Star(Box(rate.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), P.Ink);
         Part(rate.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Rate, 60, P.Ink);
-        Control(prompt, "RatePromptNext", new Vector2(0, -145), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);
+        Control(prompt, "RatePromptNext", new Vector2(0.5f, 1), new Vector2(0, -375), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);
 
         var confetti = panel.AddComponent<ConfettiManager>();
         confetti.Confettis = Confetti.Create(engine, camera);
         confetti.Menu1 = prompt;
         confetti.Menu2 = regular;
+
+        var layout = panel.AddComponent<WinCardLayout>();
+        (layout.Card, layout.Fit, layout.Prompt) = (Rect(card), panel.GetComponent<PanelFit>()!, prompt);
+        layout.Burst = Rect(card.Transform.Parent!.Find("StarBurst")!.GameObject);
+    }
+
+    /// <summary>The stars and the title at the top of the win card, over the face.</summary>
+    private const float WinHeadHeight = 262;
+
+    /// <summary>
+    /// One face of the win card: the part under the head of a card of <paramref name="height"/>, standing
+    /// on its foot, so the taller face stays inside the card while the other shows.
+    /// </summary>
+    private static GameObject WinFace(GameObject card, string name, float height)
+    {
+        var face = Part(card, name, 0, 0, 1, 0);
+        var rect = Rect(face);
+        (rect.Pivot, rect.SizeDelta) = (new Vector2(0.5f, 0), new Vector2(0, height - WinHeadHeight));
+        face.AddComponent<MenuPanel>();
+        return face;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Sortivo.Ads;
+using Sortivo.Boxes;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
@@ -21,7 +22,8 @@ public sealed class GameSceneTests
         GameScene.Build(engine, startLevel: startLevel);
 
         var scripts = engine.FindWithTag(SceneTags.Scripts)!;
-        Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource), typeof(PlayRecord)];
+        // The delivery streak and the record of play are added last, so every other one is created where it always was.
+        Type[] order = [typeof(ItemStorage), typeof(LevelManager), typeof(LevelAdder), typeof(CacheLoader), typeof(AdsManager), typeof(GoogleAdsManager), typeof(AudioSource), typeof(DeliveryStreak), typeof(PlayRecord)];
         Assert.Equal(order, scripts.Components.Select(c => c.GetType()));
         Assert.All(scripts.Components, c => Assert.Equal(c is not GoogleAdsManager, c.Enabled));
         Assert.Equal(level, scripts.GetComponent<LevelManager>()!.Level);

@@ -193,6 +193,29 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 0.25)]        // an octave up plays in half the time
+    [InlineData(0.5f, 0.5f, 1.0)]
+    [InlineData(9f, AudioSource.MaxPitch, 0.125)]
+    [InlineData(0f, AudioSource.MinPitch, 2.0)]
+    [InlineData(float.NaN, 1f, 0.5)]
+    public void APitch_IsRecordedWithEachPlay_KeptInRange_AndShortensOrLengthensTheSound(float asked, float kept, double seconds)
+    {
+        var (engine, source) = Scene();
+        source.Clip = HalfSecond;
+        source.Pitch = asked;
+        source.Play();
+        source.Pitch = 1;
+        source.PlayOneShot(Short);
+
+        Assert.Equal([kept, 1f], source.PitchHistory);
+        Assert.Equal(["half", "short"], source.History);
+        Run(engine, seconds - 0.05);
+        Assert.True(source.IsPlaying);
+        Run(engine, 0.1);
+        Assert.False(source.IsPlaying);
+    }
+
     private static (Engine, AudioSource) Scene()
     {
         var engine = TestEngine.Create(new EngineOptions());
