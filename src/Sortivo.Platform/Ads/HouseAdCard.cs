@@ -143,13 +143,14 @@ public sealed class HouseAdCard : Component
         cardCanvas.SortOrder = CardSortOrder + 1;
         backdrop = card.AddComponent<UiImage>();
 
-        // The card stands off the screen as a slab: its face over a darker foot, a touch lighter above.
+        // The card stands off the screen as a slab: its face over a darker foot, its head (the title's
+        // room, ending above the content) a touch lighter.
         // Title at the top, the game's content below it, then the countdown and the close control.
         sheet = Part(card, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), SheetSize);
         var slabObject = Part(sheet, "Slab", Vector2.Zero, Vector2.One, Vector2.Zero);
         slab = slabObject.AddComponent<UiImage>();
         face = Image(Part(slabObject, "Face", new Vector2(0, 0.022f), Vector2.One, Vector2.Zero));
-        sheen = Image(Part(slabObject, "Sheen", new Vector2(0.012f, 0.52f), new Vector2(0.988f, 0.992f), Vector2.Zero));
+        sheen = Image(Part(slabObject, "Sheen", new Vector2(0.012f, 0.78f), new Vector2(0.988f, 0.992f), Vector2.Zero));
         sheen.Color = new Color(1, 1, 1, 0.035f);
         title = Label(sheet, "Title", "", 64, new Vector2(0, 375), lines: 2, width: 900);
         content = Part(sheet, "Content", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), ContentSize);

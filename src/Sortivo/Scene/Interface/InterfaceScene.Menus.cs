@@ -50,7 +50,7 @@ public sealed partial class InterfaceScene
     private void BuildUpdatePrompt()
     {
         var panel = Place(ScaledPanel(display, "UpdatePrompt", false));
-        var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(900, 680));
+        var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(900, 680), head: 166);
         Part(card, "Title", 0.06f, 0.78f, 0.94f, 0.94f).Say(T.UpdateTitle, 66, P.Text);
         Part(card, "Body", 0.08f, 0.6f, 0.92f, 0.76f).Say(T.UpdateBody, 44, P.Muted, bold: false);
         Control(card, "Update", new Vector2(0, -40), new Vector2(620, 150), P.Go, cache, nameof(cache.RateGame)).Labelled(T.Update, 62);
@@ -65,7 +65,7 @@ public sealed partial class InterfaceScene
         var panel = Place(ScaledPanel(display, "PauseMenu", false));
         // Centred on its middle and no taller than its controls need: on a landscape window it stands
         // below the display's top row, and every unit of height costs it size there.
-        var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(820, 940));
+        var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(820, 940), head: 168);
         Part(card, "Title", 0.08f, 0.836f, 0.92f, 0.969f).Say(T.Paused, 84, P.Text);
 
         var resume = Control(card, "Resume", new Vector2(0, 200), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));

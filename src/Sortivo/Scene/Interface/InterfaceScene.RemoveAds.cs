@@ -19,7 +19,7 @@ public sealed partial class InterfaceScene
         var panel = Place(ScaledPanel(display, "RemoveAdsPrompt", false));
         panel.AddComponent<PlayHold>();
         var close = panel.GetComponent<MenuPanel>()!;
-        var card = MenuCard(panel, P.Shade(0.6f), Vector2.Zero, new Vector2(880, 660));
+        var card = MenuCard(panel, P.Shade(0.6f), Vector2.Zero, new Vector2(880, 660), head: 146);
         Part(card, "Title", 0.06f, 0.8f, 0.94f, 0.94f).Say(T.RemoveAdsTitle, 64, P.Text);
         Part(card, "Body", 0.08f, 0.56f, 0.92f, 0.78f).Say(T.RemoveAdsBody, 44, P.Muted, bold: false);
         var confirm = Control(card, "RemoveAdsConfirm", new Vector2(0, -50), new Vector2(620, 140), P.Coral, cache, nameof(cache.AdsRemoval));

@@ -19,16 +19,13 @@ public sealed partial class InterfaceScene
     private void BuildWinMenu()
     {
         var panel = Place(ScaledPanel(display, "WinMenu", false));
-        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, WinCardLayout.RegularHeight), burst: true);
+        var card = MenuCard(panel, P.Shade(0.25f), new Vector2(0, -160), new Vector2(880, WinCardLayout.RegularHeight), WinHeadHeight, burst: true);
         for (var i = -1; i <= 1; i++)
         {
             var size = i == 0 ? 170 : 120;
             InterfaceIcons.Star(Box(card, $"Star{i + 1}", new Vector2(0.5f, 1), new Vector2(i * 190, i == 0 ? 0 : -30), new Vector2(size, size)), P.Gold);
         }
 
-        var sheen = Rect(card.Transform.Find("Sheen")!.GameObject);
-        (sheen.AnchorMin, sheen.AnchorMax, sheen.Pivot) = (new Vector2(0.012f, 1), new Vector2(0.988f, 1), new Vector2(0.5f, 1));
-        (sheen.AnchoredPosition, sheen.SizeDelta) = (new Vector2(0, -6), new Vector2(0, WinHeadHeight - 6));
 
         // Names the level just won, as it is: a level's number is its name, not a score to count up to.
         var title = Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(774, 120));
@@ -83,7 +80,7 @@ public sealed partial class InterfaceScene
     private void BuildFailMenu()
     {
         var panel = Place(ScaledPanel(display, "FailMenu", false));
-        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, -115), new Vector2(880, 830));
+        var card = MenuCard(panel, P.Shade(0.5f), new Vector2(0, -115), new Vector2(880, 830), head: 344);
         for (var i = -1; i <= 1; i++)
         {
             Box(card, $"Mark{i + 2}", new Vector2(0.5f, 1), new Vector2(i * 110, -100), new Vector2(80, 80)).Paint(Cross, P.Coral);

@@ -20,7 +20,7 @@ public sealed partial class InterfaceScene
     private void BuildSettings()
     {
         var panel = Place(ScaledPanel(display, "Settings", false));
-        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 996));
+        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 996), head: 120);
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
         var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-70, -68), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);

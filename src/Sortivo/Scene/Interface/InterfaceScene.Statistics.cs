@@ -26,7 +26,7 @@ public sealed partial class InterfaceScene
     private void BuildStatistics()
     {
         var panel = Place(ScaledPanel(display, "Statistics", false));
-        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 982));
+        var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 982), head: 136);
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(640, 100)).Say(T.StatsTitle, 76, P.Text);
         var close = Control(card, "StatisticsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
         ShowsMenu(close, CanvasScript.SettingsMenu);

@@ -197,7 +197,7 @@ public sealed partial class InterfaceScene
     /// room above the banner and clear of the display's progress and fail marks while they show; the
     /// panel is drawn smaller where that room is too small for the card.
     /// </summary>
-    private GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size, bool burst = false)
+    private GameObject MenuCard(GameObject panel, Color shade, Vector2 offset, Vector2 size, float head, bool burst = false)
     {
         InterfaceKit.Part(panel, "Shade", 0, 0, 1, 1).Paint(InterfaceKit.Square, shade, blocks: true);
         var area = InterfaceKit.Part(panel, "Area", 0, 0, 1, 1);
@@ -211,8 +211,13 @@ public sealed partial class InterfaceScene
         card.Paint(InterfaceKit.Rounded, InterfacePalette.CardEdge, blocks: true);
         InterfaceKit.Part(card, "Face", 0, 0.022f, 1, 1).Paint(InterfaceKit.Rounded, InterfacePalette.Card);
 
-        // Light from above: the upper half of the face a touch lighter.
-        InterfaceKit.Part(card, "Sheen", 0.012f, 0.52f, 0.988f, 0.992f).Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.035f));
+        // Light from above: the card's head, down to just under its title, a touch lighter; it ends above
+        // the first control so that its edge never runs through a row or a button.
+        var sheen = InterfaceKit.Box(card, "Sheen", Vector2.Zero, Vector2.Zero);
+        sheen.Paint(InterfaceKit.Rounded, new Color(1, 1, 1, 0.035f));
+        var sheenRect = Rect(sheen);
+        (sheenRect.AnchorMin, sheenRect.AnchorMax, sheenRect.Pivot) = (new Vector2(0.012f, 1), new Vector2(0.988f, 1), new Vector2(0.5f, 1));
+        (sheenRect.AnchoredPosition, sheenRect.SizeDelta) = (new Vector2(0, -6), new Vector2(0, head - 6));
 
         var fit = panel.AddComponent<PanelFit>();
         fit.Area = Rect(area);
