@@ -207,7 +207,7 @@ public sealed class RecordShotTests : IDisposable
         var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
         var data = Directory.CreateDirectory(Path.Combine(temporary, "data-" + name)).FullName;
         StatsFile.Save(Player, data);
-        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = data, ScreenWidth = width, ScreenHeight = height });
+        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = data, ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
         engine.Log.Echo = false;
         engine.Network.Offline = true;
         GameScene.Build(engine);
