@@ -2,7 +2,7 @@ using System.Collections;
 using Sortivo.Level;
 using Sortivo.Platform.Net;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Ui;
 
 namespace Sortivo.Ads;

@@ -4,7 +4,7 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Net;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Time;
-using Sortivo.Player;
+using Sortivo.Settings;
 
 namespace Sortivo.Ads;
 

@@ -1,13 +1,14 @@
 using Sortivo.Ads;
 using Sortivo.App.Autoplay;
 using Sortivo.App.Difficulty;
-using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Physics;
 using Sortivo.Platform.Storage;
-using Sortivo.Player;
-using Sortivo.Scene;
+using Sortivo.Platform;
+using Sortivo.Save;
 using Sortivo.Scene.Interface;
+using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Ui;
 
 namespace Sortivo.App;

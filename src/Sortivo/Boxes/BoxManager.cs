@@ -4,8 +4,9 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Time;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Boxes;
 

@@ -1,7 +1,7 @@
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Settings;
 
 namespace Sortivo.Boxes;
 

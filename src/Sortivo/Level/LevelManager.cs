@@ -3,7 +3,8 @@ using Sortivo.Generator;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
+using Sortivo.Settings;
 
 namespace Sortivo.Level;
 

@@ -1,10 +1,10 @@
 using Sortivo.Ads;
 using Sortivo.Level;
-using Sortivo.Platform;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Ui;
 
 namespace Sortivo.Music;

@@ -4,13 +4,15 @@ using Sortivo.Boxes;
 using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Music;
-using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Platform;
+using Sortivo.Save;
 using Sortivo.Scene.Interface;
+using Sortivo.Scene.World;
+using Sortivo.Settings;
 using Sortivo.Ui;
 
 namespace Sortivo.Scene;

@@ -1,6 +1,6 @@
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

@@ -1,6 +1,6 @@
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

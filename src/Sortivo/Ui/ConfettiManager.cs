@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

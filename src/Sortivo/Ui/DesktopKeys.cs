@@ -2,8 +2,9 @@ using Sortivo.Level;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

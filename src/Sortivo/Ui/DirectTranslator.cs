@@ -1,7 +1,7 @@
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

@@ -1,5 +1,5 @@
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Save;
 
 namespace Sortivo.Ui;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using T = Sortivo.Scene.Interface.InterfaceTexts;
 
 namespace Sortivo.Ui;

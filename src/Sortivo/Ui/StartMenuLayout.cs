@@ -3,8 +3,8 @@ using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

@@ -1,7 +1,8 @@
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

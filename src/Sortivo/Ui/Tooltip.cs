@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 

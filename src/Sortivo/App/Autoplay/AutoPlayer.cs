@@ -1,11 +1,11 @@
 using Sortivo.Level;
-using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.App.Autoplay;
 

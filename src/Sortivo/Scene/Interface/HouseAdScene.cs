@@ -3,11 +3,11 @@ using Sortivo.Platform.Ads;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Ui;
-using static Sortivo.Scene.Interface.InterfaceKit;
 using P = Sortivo.Scene.Interface.InterfacePalette;
 using T = Sortivo.Scene.Interface.InterfaceTexts;
+using static Sortivo.Scene.Interface.InterfaceKit;
 
 namespace Sortivo.Scene.Interface;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Sortivo.Ads;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Ui;
-using static Sortivo.Scene.Interface.InterfaceKit;
 using P = Sortivo.Scene.Interface.InterfacePalette;
 using T = Sortivo.Scene.Interface.InterfaceTexts;
+using static Sortivo.Scene.Interface.InterfaceKit;
 
 namespace Sortivo.Scene.Interface;
 

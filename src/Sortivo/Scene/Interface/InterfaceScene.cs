@@ -2,12 +2,12 @@ using System.Numerics;
 using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Ads;
-using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Platform;
 using Sortivo.Scene.World;
+using Sortivo.Settings;
 using Sortivo.Ui;
 
 namespace Sortivo.Scene.Interface;

@@ -2,7 +2,7 @@ using Sortivo.Ads;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;
 

@@ -4,9 +4,9 @@ using Sortivo.App.Autoplay;
 using Sortivo.App;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform;
-using Sortivo.Player;
 using Sortivo.Scene;
-using Sortivo.Tests.Game.Player;
+using Sortivo.Settings;
+using Sortivo.Tests.Game.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.App;

@@ -2,8 +2,8 @@ using System.Text.Json;
 using Sortivo.App;
 using Sortivo.Level;
 using Sortivo.Platform;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 
 namespace Sortivo.Tests.Game.App;
 

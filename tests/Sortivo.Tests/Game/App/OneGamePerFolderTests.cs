@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Sortivo.App;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.App;

@@ -6,8 +6,8 @@ using Sortivo.Platform.Physics;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform;
-using Sortivo.Player;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Boxes;

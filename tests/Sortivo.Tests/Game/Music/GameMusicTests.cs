@@ -1,6 +1,6 @@
 using Sortivo.Music;
 using Sortivo.Platform.Audio;
-using Sortivo.Player;
+using Sortivo.Scene.World;
 
 namespace Sortivo.Tests.Game.Music;
 

@@ -1,7 +1,7 @@
 using Sortivo.Music;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Tests.Game.Ui;
 using Sortivo.Tests.Support;
 

@@ -4,8 +4,9 @@ using Sortivo.Generator;
 using Sortivo.Level;
 using Sortivo.Platform.Audio;
 using Sortivo.Platform;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Scene;

@@ -1,5 +1,5 @@
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 

@@ -93,8 +93,8 @@ public sealed class CanvasScriptTests
     public void ASavedLevel_ShowsOnTheHud_FromTheFirstFrame_WhileTheStartMenuWaits(int saved)
     {
         var lines = Script.Plain(31);
-        var record = new Sortivo.Player.PlayerData(saved, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", "EN");
-        using var scene = new LevelScene(Script.Text(lines), s => Sortivo.Player.SaveSystem.SavePlayer(record, s.DataDirectory));
+        var record = new Sortivo.Save.PlayerData(saved, true, true, true, 5, 5, 6, 6, lines, false, "11-1-21", "EN");
+        using var scene = new LevelScene(Script.Text(lines), s => Sortivo.Save.SaveSystem.SavePlayer(record, s.DataDirectory));
 
         scene.Engine.StepFrames(1);
 
@@ -156,8 +156,8 @@ public sealed class CanvasScriptTests
     [Fact]
     public void TheIcons_ShowTheLoadedSettings_BecauseTheDisplayIsCreatedAfterTheCache()
     {
-        var record = new Sortivo.Player.PlayerData(0, false, false, true, 5, 5, 6, 6, Script.Block(0), false, "11-1-21", "EN");
-        using var scene = new LevelScene(Script.Text(Script.Block(0)), s => Sortivo.Player.SaveSystem.SavePlayer(record, s.DataDirectory));
+        var record = new Sortivo.Save.PlayerData(0, false, false, true, 5, 5, 6, 6, Script.Block(0), false, "11-1-21", "EN");
+        using var scene = new LevelScene(Script.Text(Script.Block(0)), s => Sortivo.Save.SaveSystem.SavePlayer(record, s.DataDirectory));
 
         Assert.Same(scene.Display.Icons[1], scene.Display.VOL.Sprite);
     }
@@ -167,8 +167,8 @@ public sealed class CanvasScriptTests
     [InlineData(true)]
     public void OnADesktop_ThereIsNoVibrationSwitch_AndTheSavedFlagIsKeptAsItWas(bool vibrate)
     {
-        var record = new Sortivo.Player.PlayerData(0, true, vibrate, true, 5, 5, 6, 6, Script.Block(0), false, "11-1-21", "EN");
-        using var scene = new LevelScene(Script.Text(Script.Block(0)), s => Sortivo.Player.SaveSystem.SavePlayer(record, s.DataDirectory));
+        var record = new Sortivo.Save.PlayerData(0, true, vibrate, true, 5, 5, 6, 6, Script.Block(0), false, "11-1-21", "EN");
+        using var scene = new LevelScene(Script.Text(Script.Block(0)), s => Sortivo.Save.SaveSystem.SavePlayer(record, s.DataDirectory));
 
         // The window library cannot rumble a gamepad: the settings offer nothing for the flag to switch.
         Assert.Null(scene.Display.VIB);
@@ -179,7 +179,7 @@ public sealed class CanvasScriptTests
         scene.Display.ChangeVolume();
         scene.Engine.StepFrames(2);
         scene.Engine.Writer.Flush();
-        var saved = Sortivo.Player.SaveSystem.LoadPlayer(scene.DataDirectory)!;
+        var saved = Sortivo.Save.SaveSystem.LoadPlayer(scene.DataDirectory)!;
         Assert.Equal((false, vibrate), (saved.VolumeEnabled, saved.VibrateEnabled));
         Assert.Equal(vibrate, scene.Cache.VibrateEnabled);
     }

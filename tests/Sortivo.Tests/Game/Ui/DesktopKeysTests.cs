@@ -1,6 +1,6 @@
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;
 

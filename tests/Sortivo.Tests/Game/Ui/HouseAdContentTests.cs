@@ -2,7 +2,7 @@ using System.Numerics;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Share;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene.Interface;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Sortivo.Level;
-using Sortivo.Platform;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
-using Sortivo.Scene;
+using Sortivo.Platform;
 using Sortivo.Scene.Interface;
+using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Ui;

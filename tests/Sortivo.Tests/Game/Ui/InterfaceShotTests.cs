@@ -4,9 +4,9 @@ using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
-using Sortivo.Player;
 using Sortivo.Scene.Interface;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Ui;

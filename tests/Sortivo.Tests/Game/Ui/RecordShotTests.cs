@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Sortivo.Platform;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
-using Sortivo.Scene;
+using Sortivo.Platform;
+using Sortivo.Save;
 using Sortivo.Scene.Interface;
+using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;
 

@@ -1,8 +1,8 @@
 using Sortivo.Level;
-using Sortivo.Platform;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
+using Sortivo.Platform;
 using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Ui;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering.Backend;
 using Sortivo.Platform.Ui;
-using Sortivo.Player;
-using Sortivo.Scene;
+using Sortivo.Platform;
+using Sortivo.Save;
 using Sortivo.Scene.Interface;
+using Sortivo.Scene;
 using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.Ui;

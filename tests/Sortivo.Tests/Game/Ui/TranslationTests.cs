@@ -1,5 +1,5 @@
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sortivo.Ads;
 using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;
 using Sortivo.Ui;

@@ -10,7 +10,7 @@ using Sortivo.Platform.Input;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
-using Sortivo.Player;
+using Sortivo.Save;
 using Sortivo.Scene;
 using Sortivo.Tests.Game.Level;
 using Sortivo.Tests.Support;

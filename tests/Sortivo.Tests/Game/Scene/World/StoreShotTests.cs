@@ -1,17 +1,17 @@
 using System.Numerics;
 using Sortivo.Level;
 using Sortivo.Platform.Ads;
-using Sortivo.Player;
-using Sortivo.Platform;
 using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
-using Sortivo.Scene;
+using Sortivo.Platform;
 using Sortivo.Scene.Interface;
 using Sortivo.Scene.World;
-using Palette = Sortivo.Scene.Interface.InterfacePalette;
+using Sortivo.Scene;
+using Sortivo.Settings;
 using Sortivo.Tests.Support;
+using Palette = Sortivo.Scene.Interface.InterfacePalette;
 
 namespace Sortivo.Tests.Game.Scene.World;
 
