@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace Sortivo.Platform.Audio;
 
 /// <summary>
-/// The machine's one audio output. The window host opens it at start and closes it at exit; headless runs
-/// never open it. While it is closed (or could not be opened: no sound card), every sound request is
-/// silently dropped and the game goes on.
+/// The machine's one audio output. The window host opens it at start for the engine it plays and closes it
+/// at exit; headless runs never open it. While it is closed (or could not be opened: no sound card), every
+/// sound request is silently dropped and the game goes on. Only the engine it was opened for is heard, and
+/// only that engine's frame loop touches the device: another engine in the process (a headless run beside
+/// the window, as the tests have) stays as silent as it would be alone.
 /// </summary>
 /// <remarks>
 /// Each clip is uploaded once, on its first play, and kept until <see cref="Close"/>; changing a clip's
@@ -16,11 +18,15 @@ public static class AudioDevice
 {
     private static readonly Dictionary<AudioClip, Sound> Uploaded = [];
 
+    private static Engine? listener;
+
     public static bool IsOpen { get; private set; }
 
-    /// <summary>Opens the default output; false when there is none. Safe to call again.</summary>
-    public static bool Open()
+    /// <summary>Opens the default output for <paramref name="engine"/>'s sounds; false when there is none. Safe to call again.</summary>
+    public static bool Open(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        listener = engine;
         if (IsOpen)
         {
             return true;
@@ -58,32 +64,35 @@ public static class AudioDevice
         Uploaded.Clear();
         Raylib.CloseAudioDevice();
         IsOpen = false;
+        listener = null;
     }
 
-    internal static void Play(AudioClip clip, float volume)
+    internal static void Play(Engine engine, AudioClip clip, float volume)
     {
-        if (IsOpen && TryGetSound(clip, out var sound))
+        if (Hears(engine) && TryGetSound(clip, out var sound))
         {
             Raylib.SetSoundVolume(sound, volume);
             Raylib.PlaySound(sound);
         }
     }
 
-    internal static void Stop(AudioClip clip)
+    internal static void Stop(Engine engine, AudioClip clip)
     {
-        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        if (Hears(engine) && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
         {
             Raylib.StopSound(sound);
         }
     }
 
-    internal static void SetVolume(AudioClip clip, float volume)
+    internal static void SetVolume(Engine engine, AudioClip clip, float volume)
     {
-        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        if (Hears(engine) && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
         {
             Raylib.SetSoundVolume(sound, volume);
         }
     }
+
+    private static bool Hears(Engine engine) => IsOpen && engine == listener;
 
     private static bool TryGetSound(AudioClip clip, out Sound sound)
     {

@@ -48,7 +48,7 @@ public sealed class AudioSource : Component
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
             foreach (var (clip, _) in sounding)
             {
-                AudioDevice.SetVolume(clip, volume);
+                AudioDevice.SetVolume(Engine, clip, volume);
             }
         }
     }
@@ -137,14 +137,14 @@ public sealed class AudioSource : Component
         var now = Time.UnscaledTimeSinceStart;
         sounding.RemoveAll(s => s.Until <= now || s.Clip == clip);
         sounding.Add((clip, now + clip.Length));
-        AudioDevice.Play(clip, volume);
+        AudioDevice.Play(Engine, clip, volume);
     }
 
     private void Stop(AudioClip clip)
     {
         if (sounding.RemoveAll(s => s.Clip == clip) > 0)
         {
-            AudioDevice.Stop(clip);
+            AudioDevice.Stop(Engine, clip);
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class AudioSource : Component
     {
         foreach (var (clip, _) in sounding)
         {
-            AudioDevice.Stop(clip);
+            AudioDevice.Stop(Engine, clip);
         }
 
         sounding.Clear();

@@ -55,7 +55,7 @@ public static class WindowHost
 
             // Without GLFW's events the mouse is still read once a frame, as Raylib offers it.
             MouseButtonEvents.Install(engine);
-            OpenDevices();
+            OpenDevices(engine);
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
             _ = ui.Font(bold: false);
@@ -187,13 +187,13 @@ public static class WindowHost
         debug.DrawPanel(ui.Font(bold: false));
     }
 
-    private static void OpenDevices()
+    private static void OpenDevices(Engine engine)
     {
         // A machine without a sound card is normal for this game (it then plays silently), so the
         // audio back end's complaint is kept off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         AlsaMessages.Silence();
-        AudioDevice.Open();
+        AudioDevice.Open(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         SystemClipboard.WindowWriter = static text =>
         {
