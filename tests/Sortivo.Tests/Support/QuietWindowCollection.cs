@@ -1,9 +1,10 @@
 namespace Sortivo.Tests.Support;
 
 /// <summary>
-/// Window tests held to real-time limits (a frame's share of drawing, how soon a lost window ends its run)
-/// run alone, after the others, so a busy machine cannot make them late; with the other window tests done
-/// by then, the one window per process still holds.
+/// Window tests held to real time run alone, after the others, so a busy machine cannot make them late: a
+/// frame's share of drawing, how soon a lost window ends its run, and pictures taken a set number of frames
+/// into an animation that plays in real time (a long frame would step it past the moment looked at). With
+/// the other window tests done by then, the one window per process still holds.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class QuietWindowCollection : ICollectionFixture<DisplayHold>
