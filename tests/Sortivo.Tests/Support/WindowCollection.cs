@@ -4,7 +4,7 @@ namespace Sortivo.Tests.Support;
 /// Raylib has one window per process, so every test that opens one (or starts a game that opens one on the
 /// same display) is in this collection and they run one after another. The collection runs beside the
 /// headless tests: a window test mostly waits on its frames, and nothing a headless engine does reaches the
-/// window, its sound or the display. Window tests held to real-time limits are in
+/// window, its sound or the display. Window tests held to real time, and the long store shots, are in
 /// <see cref="QuietWindowCollection"/> instead.
 /// </summary>
 [CollectionDefinition(Name)]
