@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace Sortivo.Platform.Audio;
 
 /// <summary>
-/// The machine's one audio output. The window host opens it at start and closes it at exit; headless runs
-/// never open it. While it is closed (or could not be opened: no sound card), every sound request is
-/// silently dropped and the game goes on.
+/// The machine's one audio output. The window host opens it at start for the engine it plays and closes it
+/// at exit; headless runs never open it. While it is closed (or could not be opened: no sound card), every
+/// sound request is silently dropped and the game goes on. Only the engine it was opened for is heard, and
+/// only that engine's frame loop touches the device: another engine in the process (a headless run beside
+/// the window, as the tests have) stays as silent as it would be alone.
 /// </summary>
 /// <remarks>
 /// Each clip is uploaded once, on its first play, and kept until <see cref="Close"/>; changing a clip's
@@ -24,11 +26,15 @@ public static class AudioDevice
     /// <summary>A stream that would not open is not asked for again until the device is opened anew.</summary>
     private static bool musicRefused;
 
+    private static Engine? listener;
+
     public static bool IsOpen { get; private set; }
 
-    /// <summary>Opens the default output; false when there is none. Safe to call again.</summary>
-    public static bool Open()
+    /// <summary>Opens the default output for <paramref name="engine"/>'s sounds; false when there is none. Safe to call again.</summary>
+    public static bool Open(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        listener = engine;
         if (IsOpen)
         {
             return true;
@@ -76,11 +82,12 @@ public static class AudioDevice
         musicRefused = false;
         Raylib.CloseAudioDevice();
         IsOpen = false;
+        listener = null;
     }
 
-    internal static void Play(AudioClip clip, float volume, float pitch)
+    internal static void Play(Engine engine, AudioClip clip, float volume, float pitch)
     {
-        if (IsOpen && TryGetSound(clip, out var sound))
+        if (Hears(engine) && TryGetSound(clip, out var sound))
         {
             Raylib.SetSoundVolume(sound, volume);
             Raylib.SetSoundPitch(sound, pitch);
@@ -88,17 +95,17 @@ public static class AudioDevice
         }
     }
 
-    internal static void Stop(AudioClip clip)
+    internal static void Stop(Engine engine, AudioClip clip)
     {
-        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        if (Hears(engine) && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
         {
             Raylib.StopSound(sound);
         }
     }
 
-    internal static void SetVolume(AudioClip clip, float volume)
+    internal static void SetVolume(Engine engine, AudioClip clip, float volume)
     {
-        if (IsOpen && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
+        if (Hears(engine) && Uploaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound))
         {
             Raylib.SetSoundVolume(sound, volume);
         }
@@ -108,9 +115,9 @@ public static class AudioDevice
     /// How loud a music clip sounds now; see <see cref="MusicMixer.Set"/>. Music plays from memory at
     /// <see cref="ClipSynth.SampleRate"/>, so a clip at another rate is not played.
     /// </summary>
-    internal static unsafe void SetMusic(AudioClip clip, float gain)
+    internal static unsafe void SetMusic(Engine engine, AudioClip clip, float gain)
     {
-        if (!IsOpen || clip.SampleRate != ClipSynth.SampleRate)
+        if (!Hears(engine) || clip.SampleRate != ClipSynth.SampleRate)
         {
             return;
         }
@@ -136,6 +143,8 @@ public static class AudioDevice
 
         MusicMixer.Set(clip, gain);
     }
+
+    private static bool Hears(Engine engine) => IsOpen && engine == listener;
 
     private static bool TryGetSound(AudioClip clip, out Sound sound)
     {

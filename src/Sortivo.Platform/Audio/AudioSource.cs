@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
             foreach (var (clip, _) in sounding)
             {
-                AudioDevice.SetVolume(clip, volume);
+                AudioDevice.SetVolume(Engine, clip, volume);
             }
         }
     }
@@ -170,14 +170,14 @@ public sealed class AudioSource : Component
         var now = Time.UnscaledTimeSinceStart;
         sounding.RemoveAll(s => s.Until <= now || s.Clip == clip);
         sounding.Add((clip, now + (clip.Length / pitch)));
-        AudioDevice.Play(clip, volume, pitch);
+        AudioDevice.Play(Engine, clip, volume, pitch);
     }
 
     private void Stop(AudioClip clip)
     {
         if (sounding.RemoveAll(s => s.Clip == clip) > 0)
         {
-            AudioDevice.Stop(clip);
+            AudioDevice.Stop(Engine, clip);
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class AudioSource : Component
     {
         foreach (var (clip, _) in sounding)
         {
-            AudioDevice.Stop(clip);
+            AudioDevice.Stop(Engine, clip);
         }
 
         sounding.Clear();

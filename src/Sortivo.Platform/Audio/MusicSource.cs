@@ -70,7 +70,7 @@ public sealed class MusicSource : Component
         foreach (var voice in voices)
         {
             voice.Share = Math.Clamp(voice.Share + (voice.Clip == Clip ? step : -step), 0, 1);
-            AudioDevice.SetMusic(voice.Clip, Gain(voice));
+            AudioDevice.SetMusic(Engine, voice.Clip, Gain(voice));
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class MusicSource : Component
         foreach (var voice in voices)
         {
             voice.Share = 0;
-            AudioDevice.SetMusic(voice.Clip, 0);
+            AudioDevice.SetMusic(Engine, voice.Clip, 0);
         }
     }
 

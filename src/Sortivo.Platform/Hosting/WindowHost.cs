@@ -57,7 +57,7 @@ public static class WindowHost
             // Every press and release is queued: from GLFW's callback where Raylib's library exports GLFW,
             // from the window's own messages on Windows; elsewhere the mouse is still read once a frame.
             _ = MouseButtonEvents.Install(engine) || WindowMessages.Install(engine);
-            OpenDevices();
+            OpenDevices(engine);
             renderer = new SceneRenderer(engine);
             ui = new UiRenderer(engine);
             _ = ui.Font(bold: false);
@@ -190,13 +190,13 @@ public static class WindowHost
         debug.DrawPanel(ui.Font(bold: false));
     }
 
-    private static void OpenDevices()
+    private static void OpenDevices(Engine engine)
     {
         // A machine without a sound card is normal for this game (it then plays silently), so the
         // audio back end's complaint is kept off the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         AlsaMessages.Silence();
-        AudioDevice.Open();
+        AudioDevice.Open(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         SystemClipboard.WindowWriter = static text =>
         {

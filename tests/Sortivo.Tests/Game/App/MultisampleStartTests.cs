@@ -8,6 +8,7 @@ namespace Sortivo.Tests.Game.App;
 /// flag for the life of the process, so multisampling asked for in the test process would stay on for
 /// every window test after it.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class MultisampleStartTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

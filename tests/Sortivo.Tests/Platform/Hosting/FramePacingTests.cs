@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Hosting;
 
-[Collection(WindowCollection.Name)]
+[Collection(QuietWindowCollection.Name)]
 public sealed class FramePacingTests
 {
     [SkippableFact]

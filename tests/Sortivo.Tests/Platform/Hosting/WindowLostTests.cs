@@ -7,7 +7,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Hosting;
 
-[Collection(WindowCollection.Name)]
+[Collection(QuietWindowCollection.Name)]
 public sealed unsafe partial class WindowLostTests
 {
     [SkippableFact]

@@ -7,7 +7,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Rendering;
 
-[Collection(WindowCollection.Name)]
+[Collection(QuietWindowCollection.Name)]
 public sealed class ShakeDrawingTests : IDisposable
 {
     private readonly ShotFolder shots = new();

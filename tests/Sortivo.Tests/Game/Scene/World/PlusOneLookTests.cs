@@ -9,7 +9,7 @@ using Sortivo.Tests.Support;
 namespace Sortivo.Tests.Game.Scene.World;
 
 /// <summary>The "+1" that rises from a pad on a right delivery, drawn at the size a player sees it.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(QuietWindowCollection.Name)]
 public sealed class PlusOneLookTests : IDisposable
 {
     private readonly ShotFolder shots = new();

@@ -21,7 +21,7 @@ namespace Sortivo.Tests.Game.Scene.World;
 /// its main parts: every pad's colour near the pad, belts darker than the floor round them, the menu's
 /// button in its place. Set SORTIVO_SHOT_DIR to keep the pictures for a look.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(QuietWindowCollection.Name)]
 public sealed class StoreShotTests : IDisposable
 {
     private const int PlayClickFrame = 40;
