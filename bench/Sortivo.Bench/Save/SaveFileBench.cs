@@ -56,7 +56,7 @@ public class SaveFileBench
     [Benchmark]
     public PlayerData? Read() => SaveFileReader.Read(new MemoryStream(bytes, writable: false));
 
-    /// <summary>The general decoder alone, as every save was read before the direct reader.</summary>
+    /// <summary>The general decoder alone: what a save of any shape but the writer's costs to read.</summary>
     [Benchmark]
     public PlayerData? ReadWithDecoder() => SaveFileReader.ReadWithDecoder(bytes);
 

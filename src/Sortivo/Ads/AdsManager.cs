@@ -114,13 +114,13 @@ public sealed class AdsManager : Component
         {
             case "XRemove":
                 LM.GameEnabled = true;
-                CL.XRemove = CL.XRemove <= 0 ? 5 : CL.XRemove - 1;
+                CL.XRemove = CL.XRemove <= 0 ? CacheLoader.FreeUses : CL.XRemove - 1;
                 LM.RemoveX();
 
                 break;
             case "RINgame":
                 LM.GameEnabled = true;
-                CL.RestartAmount = CL.RestartAmount <= 0 ? 5 : CL.RestartAmount - 1;
+                CL.RestartAmount = CL.RestartAmount <= 0 ? CacheLoader.FreeUses : CL.RestartAmount - 1;
                 LM.StartGame(true);
                 break;
             case "SKIP1":

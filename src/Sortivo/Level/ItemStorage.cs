@@ -13,10 +13,10 @@ public sealed class ItemStorage : Component
     // Fixed places in MiscItems and Menus; the interface lists its objects by them.
     public const int DeliveryBurstItem = 0;
 
-    /// <summary>The first of the three fail-mark images, which follow it in order.</summary>
+    /// <summary>The first of the <see cref="LevelManager.FailMarks"/> fail-mark images, which follow it in order.</summary>
     public const int FailMarkItem = 1;
 
-    public const int DisplayItem = 4;
+    public const int DisplayItem = FailMarkItem + LevelManager.FailMarks;
 
     public const int InPlayMenu = 0;
 
@@ -44,7 +44,7 @@ public sealed class ItemStorage : Component
     /// <summary>Colours, by colour index.</summary>
     public List<Color> Colors = [];
 
-    /// <summary>The delivery burst, the three fail-mark images and the display object, at the places below.</summary>
+    /// <summary>The delivery burst, the fail-mark images and the display object, at the places below.</summary>
     public List<GameObject> MiscItems = [];
 
     /// <summary>The panels the level controller and the settings cache switch, at the places below.</summary>

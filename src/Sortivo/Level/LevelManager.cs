@@ -235,7 +235,7 @@ public sealed partial class LevelManager : Component
     private void CheckXs()
     {
         // A scene built without the interface (the box and belt rigs) has no fail-mark images to colour.
-        if (IS.MiscItems.Count < ItemStorage.FailMarkItem + 3)
+        if (IS.MiscItems.Count < ItemStorage.FailMarkItem + FailMarks)
         {
             return;
         }

@@ -6,7 +6,7 @@ namespace Sortivo.Save;
 
 /// <summary>
 /// Reads the one stream shape the game writes, straight from its bytes: header, library, the
-/// "PlayerData" class record with its twelve members typed and ordered as the writer has them, inline
+/// "PlayerData" class record with its members typed and ordered as the writer has them, inline
 /// strings, the line array (its strings in full, or null runs), end. Anything else, a string referred to again included,
 /// however small the difference, it turns down, and the general reader decides; so it never gives an
 /// answer the general reader would not. A save of 30,000 lines is read several times faster this way.
@@ -58,12 +58,12 @@ internal static class SaveFileDirectReader
         }
 
         if (r.Byte() != ClassWithMembersAndTypes || r.Int() != rootId || rootId <= 0 || rootId == libraryId ||
-            r.Text() != SaveFileWriter.ClassName || r.Int() != Members.Length)
+            r.Text() != SaveFileWriter.ClassName || r.Int() != PlayerData.Members.Length)
         {
             return null;
         }
 
-        foreach (var member in Members)
+        foreach (var member in PlayerData.Members)
         {
             if (r.Text() != member.Name)
             {
@@ -71,7 +71,7 @@ internal static class SaveFileDirectReader
             }
         }
 
-        foreach (var member in Members)
+        foreach (var member in PlayerData.Members)
         {
             if (r.Byte() != member.Kind)
             {
@@ -79,7 +79,7 @@ internal static class SaveFileDirectReader
             }
         }
 
-        foreach (var member in Members)
+        foreach (var member in PlayerData.Members)
         {
             if (member.Kind == MemberPrimitive && r.Byte() != member.PrimitiveKind)
             {
@@ -92,30 +92,43 @@ internal static class SaveFileDirectReader
             return null;
         }
 
-        var data = new PlayerData
-        {
-            Level = r.Int(),
-            VolumeEnabled = r.Flag() ?? throw new ArgumentException("not a flag"),
-            VibrateEnabled = r.Flag() ?? throw new ArgumentException("not a flag"),
-            AdsEnabled = r.Flag() ?? throw new ArgumentException("not a flag"),
-            XRemove = r.Int(),
-            RestartAmount = r.Int(),
-            AdCountdownNext = r.Int(),
-            AdCountdownRestart = r.Int(),
-        };
-        if (r.Byte() != MemberReference)
-        {
-            return null;
-        }
-
-        var arrayId = r.Int();
-        data.Rated = r.Flag() ?? throw new ArgumentException("not a flag");
-
         // Ids must be unique: the three records' are compared with each other and with every string's,
         // and the strings' must rise, as the writer gives them, so no two strings share one either.
-        var ids = new Ids(rootId, libraryId, arrayId);
-        if (arrayId <= 0 || arrayId == rootId || arrayId == libraryId ||
-            !InlineText(ref r, ref ids, out data.LastAskRate) || !InlineText(ref r, ref ids, out data.Language))
+        var data = new PlayerData();
+        var ids = new Ids(rootId, libraryId);
+        var arrayId = 0;
+        Action<PlayerData, object?>? setLines = null;
+        foreach (var member in PlayerData.Members)
+        {
+            switch (member.Kind)
+            {
+                case MemberPrimitive when member.PrimitiveKind == PrimitiveInt32:
+                    member.Set(data, r.Int());
+                    break;
+                case MemberPrimitive:
+                    member.Set(data, r.Flag() ?? throw new ArgumentException("not a flag"));
+                    break;
+                case MemberString:
+                    if (!InlineText(ref r, ref ids, out var text))
+                    {
+                        return null;
+                    }
+
+                    member.Set(data, text);
+                    break;
+                default:
+                    arrayId = r.Byte() == MemberReference ? r.Int() : 0;
+                    if (!ids.TakeArray(arrayId))
+                    {
+                        return null;
+                    }
+
+                    setLines = member.Set;
+                    break;
+            }
+        }
+
+        if (setLines == null)
         {
             return null;
         }
@@ -166,7 +179,7 @@ internal static class SaveFileDirectReader
             }
         }
 
-        data.LevelLines = lines;
+        setLines(data, lines);
         return r.Byte() == MessageEnd && r.Remaining == 0 ? data : null;
     }
 
@@ -201,10 +214,27 @@ internal static class SaveFileDirectReader
         }
     }
 
-    /// <summary>The three records' ids and the last string id taken.</summary>
-    private struct Ids(int root, int library, int array)
+    /// <summary>The three records' ids and the first and last string ids taken.</summary>
+    private struct Ids(int root, int library)
     {
+        private int array;
+        private int firstString;
         private int lastString;
+
+        /// <summary>
+        /// True for a positive id that is none of the other records' and lies outside the strings taken so
+        /// far (the writer numbers the array before its strings).
+        /// </summary>
+        public bool TakeArray(int id)
+        {
+            if (id <= 0 || id == root || id == library || (firstString > 0 && id >= firstString && id <= lastString))
+            {
+                return false;
+            }
+
+            array = id;
+            return true;
+        }
 
         /// <summary>True for a string id above the last one and none of the records'.</summary>
         public bool Take(int id)
@@ -214,6 +244,7 @@ internal static class SaveFileDirectReader
                 return false;
             }
 
+            firstString = firstString == 0 ? id : firstString;
             lastString = id;
             return true;
         }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Formats.Nrbf;
+using static Sortivo.Save.SaveRecordShape;
 
 namespace Sortivo.Save;
 
@@ -7,7 +8,7 @@ namespace Sortivo.Save;
 /// Reads a save file stream back into a <see cref="PlayerData"/>, or gives none; it never throws. Decoding is
 /// left to the platform's safe NRBF reader, so whatever the format allows is read alike: strings written
 /// once and referred to afterwards, runs of nulls, members in any order (they are matched by name). The
-/// root counts only if its class is named exactly "PlayerData" and it has the twelve members and no other,
+/// root counts only if its class is named exactly "PlayerData" and it has the record's members and no other,
 /// each holding a value of its field's type; the decoder does not expose declared member types, so a
 /// member is judged by the value it holds, as the standard serializer itself would fill the field.
 /// </summary>
@@ -24,8 +25,6 @@ public static class SaveFileReader
     /// file, and a run-of-nulls record lets a few bytes claim two billion elements.
     /// </summary>
     public const int MaxLines = 4_000_000;
-
-    private const int MemberCount = 12;
 
     public static PlayerData? Read(Stream stream)
     {
@@ -117,68 +116,56 @@ public static class SaveFileReader
     {
         if (root is not ClassRecord record
             || record.TypeName.FullName != SaveFileWriter.ClassName
-            || record.MemberNames.Count() != MemberCount)
+            || record.MemberNames.Count() != PlayerData.Members.Length)
         {
             return null;
         }
 
         var data = new PlayerData();
-        var complete =
-            Int(record, nameof(PlayerData.Level), out data.Level)
-            && Bool(record, nameof(PlayerData.VolumeEnabled), out data.VolumeEnabled)
-            && Bool(record, nameof(PlayerData.VibrateEnabled), out data.VibrateEnabled)
-            && Bool(record, nameof(PlayerData.AdsEnabled), out data.AdsEnabled)
-            && Int(record, nameof(PlayerData.XRemove), out data.XRemove)
-            && Int(record, nameof(PlayerData.RestartAmount), out data.RestartAmount)
-            && Int(record, nameof(PlayerData.AdCountdownNext), out data.AdCountdownNext)
-            && Int(record, nameof(PlayerData.AdCountdownRestart), out data.AdCountdownRestart)
-            && Lines(record, nameof(PlayerData.LevelLines), out data.LevelLines)
-            && Bool(record, nameof(PlayerData.Rated), out data.Rated)
-            && Text(record, nameof(PlayerData.LastAskRate), out data.LastAskRate)
-            && Text(record, nameof(PlayerData.Language), out data.Language);
-        return complete ? data : null;
-    }
-
-    private static bool Int(ClassRecord record, string name, out int value)
-    {
-        var raw = record.HasMember(name) ? record.GetRawValue(name) : null;
-        value = raw is int v ? v : 0;
-        return raw is int;
-    }
-
-    private static bool Bool(ClassRecord record, string name, out bool value)
-    {
-        var raw = record.HasMember(name) ? record.GetRawValue(name) : null;
-        value = raw is true;
-        return raw is bool;
-    }
-
-    private static bool Text(ClassRecord record, string name, out string? value)
-    {
-        value = null;
-        if (!record.HasMember(name))
+        foreach (var m in PlayerData.Members)
         {
-            return false;
+            if (!record.HasMember(m.Name))
+            {
+                return null;
+            }
+
+            if (!Value(record.GetRawValue(m.Name), m.Kind, m.PrimitiveKind, out var value))
+            {
+                return null;
+            }
+
+            m.Set(data, value);
         }
 
-        var raw = record.GetRawValue(name);
-        value = raw as string;
-        return raw is null or string;
+        return data;
+    }
+
+    /// <summary>The value of a member of that kind, when <paramref name="raw"/> holds one of its field's type.</summary>
+    private static bool Value(object? raw, byte kind, byte primitiveKind, out object? value)
+    {
+        value = raw;
+        switch (kind)
+        {
+            case MemberPrimitive when primitiveKind == PrimitiveInt32:
+                return raw is int;
+            case MemberPrimitive:
+                return raw is bool;
+            case MemberString:
+                return raw is null or string;
+            default:
+                var read = Lines(raw, out var lines);
+                value = lines;
+                return read;
+        }
     }
 
     /// <summary>
     /// A null line reads as an empty string and a null array as no lines, so the level controller never
     /// meets a null; neither is written by the game, both are allowed by the format.
     /// </summary>
-    private static bool Lines(ClassRecord record, string name, out string[] value)
+    private static bool Lines(object? raw, out string[] value)
     {
         value = [];
-        if (!record.HasMember(name))
-        {
-            return false;
-        }
-
-        var raw = record.GetRawValue(name);
         if (raw is null)
         {
             return true;

@@ -4,7 +4,7 @@ namespace Sortivo.Save;
 
 /// <summary>
 /// Writes a <see cref="PlayerData"/> as one MS-NRBF stream, the layout the platform's standard binary
-/// serializer gives this record: header, library, the class record with its twelve typed members and their
+/// serializer gives this record: header, library, the class record with its typed members and their
 /// values, the line array, end. No maintained writer of the format exists, and this record needs only a
 /// handful of its record kinds. Every string is written in full; readers must also accept references.
 /// </summary>
@@ -41,18 +41,18 @@ public static class SaveFileWriter
         w.Write(ClassWithMembersAndTypes);
         w.Write(RecordId);
         w.Write(ClassName);
-        w.Write(Members.Length);
-        foreach (var m in Members)
+        w.Write(PlayerData.Members.Length);
+        foreach (var m in PlayerData.Members)
         {
             w.Write(m.Name);
         }
 
-        foreach (var m in Members)
+        foreach (var m in PlayerData.Members)
         {
             w.Write(m.Kind);
         }
 
-        foreach (var m in Members)
+        foreach (var m in PlayerData.Members)
         {
             if (m.Kind == MemberPrimitive)
             {
@@ -62,29 +62,38 @@ public static class SaveFileWriter
 
         w.Write(LibraryId);
 
-        w.Write(data.Level);
-        w.Write(data.VolumeEnabled);
-        w.Write(data.VibrateEnabled);
-        w.Write(data.AdsEnabled);
-        w.Write(data.XRemove);
-        w.Write(data.RestartAmount);
-        w.Write(data.AdCountdownNext);
-        w.Write(data.AdCountdownRestart);
-        // The field is never null by its type, but a null slipped past the compiler still gives a readable file.
-        var lines = data.LevelLines;
-        if (lines is null)
+        // The values in member order; the lines go after the record, which refers to them.
+        string[]? lines = null;
+        foreach (var m in PlayerData.Members)
         {
-            w.Write(ObjectNull);
-        }
-        else
-        {
-            w.Write(MemberReference);
-            w.Write(ArrayId);
-        }
+            var value = m.Get(data);
+            switch (m.Kind)
+            {
+                case MemberPrimitive when m.PrimitiveKind == PrimitiveInt32:
+                    w.Write((int)value!);
+                    break;
+                case MemberPrimitive:
+                    w.Write((bool)value!);
+                    break;
+                case MemberString:
+                    WriteString(w, (string?)value, ref nextStringId);
+                    break;
+                default:
+                    // The field is never null by its type, but a null slipped past the compiler still gives a readable file.
+                    lines = (string[]?)value;
+                    if (lines is null)
+                    {
+                        w.Write(ObjectNull);
+                    }
+                    else
+                    {
+                        w.Write(MemberReference);
+                        w.Write(ArrayId);
+                    }
 
-        w.Write(data.Rated);
-        WriteString(w, data.LastAskRate, ref nextStringId);
-        WriteString(w, data.Language, ref nextStringId);
+                    break;
+            }
+        }
 
         if (lines is not null)
         {

@@ -18,6 +18,12 @@ namespace Sortivo.Settings;
 /// </summary>
 public sealed partial class CacheLoader : Component
 {
+    /// <summary>Free clears of a mark, and free restarts in play, before a rewarded advert is asked for; also their refill.</summary>
+    public const int FreeUses = 5;
+
+    /// <summary>Free next-level and replay choices before an interstitial advert, until the remote configuration says otherwise.</summary>
+    public const int DefaultAdCountdown = 6;
+
     public int Level;
 
     public bool VolumeEnabled = true;
@@ -32,26 +38,26 @@ public sealed partial class CacheLoader : Component
 
     public bool AdsEnabled1 = true;
 
-    public int XRemove = 5;
+    public int XRemove = FreeUses;
 
-    public int XRemove1 = 5;
+    public int XRemove1 = FreeUses;
 
-    public int RestartAmount = 5;
+    public int RestartAmount = FreeUses;
 
-    public int RestartAmount1 = 5;
+    public int RestartAmount1 = FreeUses;
 
-    public int AdCountdownNext = 6;
+    public int AdCountdownNext = DefaultAdCountdown;
 
-    public int AdCountdownNext1 = 6;
+    public int AdCountdownNext1 = DefaultAdCountdown;
 
-    public int AdCountdownRestart = 6;
+    public int AdCountdownRestart = DefaultAdCountdown;
 
-    public int AdCountdownRestart1 = 6;
+    public int AdCountdownRestart1 = DefaultAdCountdown;
 
     /// <summary>Refill of <see cref="AdCountdownNext"/>; the remote configuration may replace it. Not saved.</summary>
-    public int AdCDNext = 6;
+    public int AdCDNext = DefaultAdCountdown;
 
-    public int AdCDRestart = 6;
+    public int AdCDRestart = DefaultAdCountdown;
 
     public string UserOS = "iOS";
 

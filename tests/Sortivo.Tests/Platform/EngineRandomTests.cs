@@ -41,8 +41,7 @@ public class EngineRandomTests
             Assert.InRange(random.Range(min, max), min, max);
         }
 
-        // This seed's first draw is the top step of the generator, where rounding used to land a hair
-        // above the upper bound for these bounds.
+        // This seed's first draw is the generator's top step, where rounding must still stay within the upper bound.
         Assert.InRange(new EngineRandom(TopStepSeed).Range(min, max), min, max);
     }
 

@@ -18,7 +18,7 @@ internal sealed class AutoHand(Pointer pointer) : IPlayingHand
     /// <summary>
     /// A held box is carried only once its lowest point is this high: clear of the pads' trigger volumes
     /// (0.5 high), so it never brushes a wrong pad on the way. A box lifted off a belt gets there in a few
-    /// frames; waiting for a fixed height wasted the hand's time on every box.
+    /// frames, well before the full lift, and the hand sets off then.
     /// </summary>
     private const float CarryClearance = 0.6f;
 

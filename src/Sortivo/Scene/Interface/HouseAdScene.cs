@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Ads;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
@@ -238,7 +239,7 @@ internal static class HouseAdScene
             new(0.68f, new(270, 40), 1), new(0.8f, new(210, -20), 1, 0), new(1, new(210, -20), 1, 0));
     }
 
-    /// <summary>Three parcels run off a belt's end one after another; each lights a fail mark, and the third loses the level.</summary>
+    /// <summary>Parcels run off a belt's end one after another; each lights a fail mark, and the last mark loses the level.</summary>
     private static void Marks(GameObject box)
     {
         Belt(box, "Belt", new Vector2(-40, 52), new Vector2(500, 78));
@@ -248,18 +249,19 @@ internal static class HouseAdScene
         var parcel = Parcel(box, "Parcel", new Vector2(-260, 52), 70);
         var parcelKeys = new List<MotionKey>();
         var edgeKeys = new List<MotionKey> { new(0, line, 1, 0) };
-        var bar = Box(box, "Marks", new Vector2(0, -58), new Vector2(310, 88));
+        // One slot per mark that loses a level, 96 units apart; their parcels share the loop before the shake.
+        var bar = Box(box, "Marks", new Vector2(0, -58), new Vector2((96 * LevelManager.FailMarks) + 22, 88));
         bar.Paint(Pill, P.Track);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < LevelManager.FailMarks; i++)
         {
-            var start = 0.04f + (0.26f * i);
+            var start = 0.04f + (0.78f / LevelManager.FailMarks * i);
             var gone = start + 0.2f;
             parcelKeys.AddRange([
                 new(start, new(-270, 52), 1, 0), new(start + 0.02f, new(-250, 52)), new(gone - 0.03f, new(200, 52)),
                 new(gone, new(262, 30), 0.7f, 0), new(gone + 0.001f, new(-270, 52), 1, 0)]);
             edgeKeys.AddRange([new(gone - 0.04f, line, 1, 0), new(gone - 0.01f, line, 1, 1), new(gone + 0.04f, line, 1, 0)]);
 
-            var slot = new Vector2(-96 + (96 * i), -58);
+            var slot = new Vector2((i - ((LevelManager.FailMarks - 1) / 2f)) * 96, -58);
             Box(box, $"Slot{i}", slot, new Vector2(62, 62)).Paint(Hoop, P.Muted);
             var mark = Box(box, $"Mark{i}", slot, new Vector2(42, 42));
             mark.Paint(Cross, P.Coral);
@@ -271,7 +273,7 @@ internal static class HouseAdScene
         Loop(parcel, 4.2f, true, [.. parcelKeys]);
         Loop(edge, 4.2f, false, [.. edgeKeys]);
 
-        // Three marks: the bar of marks shakes once, as a lost level ends.
+        // The last mark: the bar of marks shakes once, as a lost level ends.
         var shake = new Vector2(0, -58);
         Loop(bar, 4.2f, false, new(0, shake), new(0.82f, shake), new(0.84f, shake + new Vector2(-12, 0)), new(0.86f, shake + new Vector2(12, 0)), new(0.88f, shake + new Vector2(-8, 0)), new(0.9f, shake), new(1, shake));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Ui;
@@ -14,7 +15,7 @@ public sealed partial class InterfaceScene
 
     /// <summary>
     /// The head-up display: the two level numbers either side of the progress bar, the share finished,
-    /// the three fail marks, and the controls that work during play (pause, clear a mark, restart). Where
+    /// the fail marks, and the controls that work during play (pause, clear a mark, restart). Where
     /// each part goes is the display's layout's choice, made for the window and kept off the field.
     /// </summary>
     private void BuildInPlay()
@@ -50,11 +51,12 @@ public sealed partial class InterfaceScene
         // The share counts to each new value; the level numbers beside it are names, shown as they are.
         canvasScript.PercentText.GameObject.AddComponent<CountingNumber>();
 
-        var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2(252, 64));
+        // One slot per mark that loses the level, 76 units apart and centred on a pill that holds them all.
+        var marks = Box(panel, "FailMarks", TopLeft, Vector2.Zero, new Vector2((76 * LevelManager.FailMarks) + 24, 64));
         marks.Paint(Pill, P.Card);
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= LevelManager.FailMarks; i++)
         {
-            FailMarkSlot(Place(Box(marks, $"FailMark{i}", new Vector2((i - 2) * 76, 0), new Vector2(50, 50))));
+            FailMarkSlot(Place(Box(marks, FailMarkName(i), new Vector2((i - ((LevelManager.FailMarks + 1) / 2f)) * 76, 0), new Vector2(50, 50))));
         }
 
         var controls = Place(Part(panel, "InPlayControls", 0, 0, 1, 1));

@@ -39,13 +39,14 @@ public sealed partial class InterfaceScene
         ("UpdatePrompt", -1, -1, CanvasScript.UpdatePromptMenu, false),
         ("WinNext", -1, -1, CanvasScript.WinNextMenu, true),
         ("RatePrompt", -1, -1, CanvasScript.RatePromptMenu, false),
-        ("FailMark1", -1, ItemStorage.FailMarkItem, -1, true),
-        ("FailMark2", -1, ItemStorage.FailMarkItem + 1, -1, true),
-        ("FailMark3", -1, ItemStorage.FailMarkItem + 2, -1, true),
+        .. Enumerable.Range(1, LevelManager.FailMarks).Select(static mark => (FailMarkName(mark), -1, ItemStorage.FailMarkItem + mark - 1, -1, true)),
         ("Display", -1, ItemStorage.DisplayItem, -1, true),
         ("RemoveAdsPrompt", -1, -1, CanvasScript.RemoveAdsPromptMenu, false), // over play, the settings or a menu; it holds play still while up
         ("Statistics", -1, -1, CanvasScript.StatisticsMenu, false),         // in the settings' place, until it goes back to them
     ];
+
+    /// <summary>The name of fail mark <paramref name="mark"/>, counted from 1, as the play panel builds it and the table lists it.</summary>
+    internal static string FailMarkName(int mark) => $"FailMark{mark}";
 
     private static readonly string[] WatchedPanels = ["InPlay", "WinMenu", "FailMenu", "PauseMenu", "Settings", "Statistics", "StartMenu", "UpdatePrompt", "RemoveAdsPrompt"];
 

@@ -54,6 +54,7 @@ internal static class InterfaceTexts
 
     public static readonly string[] LevelFailed = ["Level failed", "Nivel fallido", "Niveau raté", "Você falhou"];
 
+    /// <summary>Names <see cref="Level.LevelManager.FailMarks"/> in words: change it with the constant.</summary>
     public static readonly string[] ThreeMistakes = ["Three mistakes", "Tres errores", "Trois erreurs", "Três erros"];
 
     public static readonly string[] Replay = ["Try again", "Reintentar", "Rejouer", "Tentar de novo"];
@@ -266,6 +267,7 @@ internal static class InterfaceTexts
         "O pacote que você segura passa por cima:\narraste-o direto até a zona dele.",
     ];
 
+    /// <summary>Names <see cref="Level.LevelManager.FailMarks"/> in words: change it with the constant.</summary>
     public static readonly string[] TipMarksTitle = ["Three marks lose the level", "Tres marcas y pierdes", "Trois marques et c’est perdu", "Três marcas e você perde"];
 
     public static readonly string[] TipMarks =
@@ -310,6 +312,7 @@ internal static class InterfaceTexts
 
     public static readonly string[] BannerCarry = ["Tip: a held parcel passes over belts", "Truco: un paquete sujeto cruza las cintas", "Astuce\u00A0: tenu, un colis survole les tapis", "Dica: segure o pacote e passe por cima"];
 
+    /// <summary>Names <see cref="Level.LevelManager.FailMarks"/> in words: change it with the constant.</summary>
     public static readonly string[] BannerMarks = ["Three marks and the level is lost", "Tres marcas y pierdes el nivel", "Trois marques et le niveau est perdu", "Três marcas e você perde o nível"];
 
     public static readonly string[] BannerControls = ["Tip: play with a gamepad or the keys", "Truco: juega con mando o con teclado", "Astuce\u00A0: jouez à la manette ou au clavier", "Dica: jogue com controle ou teclado"];

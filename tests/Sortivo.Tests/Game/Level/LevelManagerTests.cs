@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortivo.Level;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Ui;
 using Sortivo.Tests.Support;
@@ -37,7 +38,7 @@ public sealed class LevelManagerTests
     public void AResult_IsActedOnOnce_EvenWhenAMarkIsTakenBackDuringTheFade()
     {
         using var scene = new LevelScene(Script.Text(Script.Block(0))).Play();
-        scene.Levels.LevelXFails = 3;
+        scene.Levels.LevelXFails = LevelManager.FailMarks;
         scene.Engine.StepFrames(1);
         scene.Levels.RemoveX();
 

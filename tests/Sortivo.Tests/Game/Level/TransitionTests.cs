@@ -213,7 +213,7 @@ public sealed class TransitionTests
     {
         if (lost)
         {
-            scene.Levels.LevelXFails = 3;
+            scene.Levels.LevelXFails = LevelManager.FailMarks;
         }
         else
         {

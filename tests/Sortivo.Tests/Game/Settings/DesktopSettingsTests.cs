@@ -123,7 +123,7 @@ public sealed class DesktopSettingsTests
         using var directory = new TempDirectory();
         var path = directory.File(GameSettings.FileName);
 
-        // A file from before the music: its choices hold, and the music starts at its default.
+        // A file without the music's keys: its choices hold, and the music starts at its default.
         File.WriteAllText(path, """{ "Volume": 70 }""");
         var (engine, desktop, source) = Rig(GameSettings.Load(path, new EngineLog { Echo = false }));
         Assert.Equal((DesktopSettings.DefaultMusicVolume, true), (desktop.MusicVolume, desktop.PauseWhenUnfocused));

@@ -1,4 +1,5 @@
 using Sortivo.Ads;
+using Sortivo.Level;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform;
 using Sortivo.Tests.Game.Level;
@@ -140,7 +141,7 @@ public sealed class RemoteConfigTests
         {
             case "fail":
                 Assert.Equal(Playing, scene.Panels());
-                scene.Levels.LevelXFails = 3;
+                scene.Levels.LevelXFails = LevelManager.FailMarks;
                 calm = ["AdvertSpace", "FailMenu"];
                 break;
             case "win":

@@ -1,3 +1,4 @@
+using Sortivo.Level;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Ui;
 using Sortivo.Save;
@@ -58,7 +59,7 @@ public sealed class DesktopKeysTests
     public void Escape_DuringTheFadeOrOnAResultMenu_DoesNothing(bool fadeOver)
     {
         using var scene = Playing();
-        scene.Levels.LevelXFails = 3;
+        scene.Levels.LevelXFails = LevelManager.FailMarks;
         scene.Engine.StepFrames(fadeOver ? LevelScene.FadeFrames : 5);
         var before = scene.Panels();
 

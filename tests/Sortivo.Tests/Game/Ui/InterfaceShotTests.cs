@@ -143,7 +143,7 @@ public sealed class InterfaceShotTests : IDisposable
                 levels.BoxesFinished = levels.BoxesTotal;
                 break;
             case 60 when state == "fail":
-                levels.LevelXFails = 3;
+                levels.LevelXFails = LevelManager.FailMarks;
                 break;
             case 80 when state == "play":
                 levels.LevelXFails = 1;

@@ -1,3 +1,4 @@
+using Sortivo.Level;
 using Sortivo.Platform.Input;
 using Sortivo.Platform.Ui;
 using Sortivo.Tests.Game.Level;
@@ -301,7 +302,7 @@ public sealed class MenuRoadTests
 
     private static void Lose(LevelScene scene)
     {
-        scene.Levels.LevelXFails = 3;
+        scene.Levels.LevelXFails = LevelManager.FailMarks;
         scene.Engine.StepFrames(LevelScene.FadeFrames);
     }
 }

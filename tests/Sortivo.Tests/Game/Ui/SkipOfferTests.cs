@@ -57,7 +57,7 @@ public sealed class SkipOfferTests : IDisposable
             }
             else
             {
-                level.LevelXFails = 3;
+                level.LevelXFails = LevelManager.FailMarks;
                 WaitFor(ItemStorage.FailMenu);
             }
         }

@@ -5,7 +5,7 @@ namespace Sortivo.Tests.Platform.Hosting;
 public class WindowFitTests
 {
     [Theory]
-    [InlineData(1366, 768, 365, 649)] // the laptop whose window manager used to shrink the window itself
+    [InlineData(1366, 768, 365, 649)] // a laptop screen: the window fits its work area, so the window manager never shrinks it
     [InlineData(1920, 1080, 513, 913)]
     [InlineData(1280, 1024, 487, 866)]
     [InlineData(800, 600, 285, 507)]

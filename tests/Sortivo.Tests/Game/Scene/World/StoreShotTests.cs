@@ -217,7 +217,7 @@ public sealed class StoreShotTests : IDisposable
                     levels.BoxesFinished = levels.BoxesTotal;
                     break;
                 case 70 when name == "fail":
-                    levels.LevelXFails = 3;
+                    levels.LevelXFails = LevelManager.FailMarks;
                     break;
             }
         });
