@@ -3,7 +3,8 @@
 #   1. the seeded headless run's report equals the JIT build's byte for byte;
 #   2. in a window under its own Xvfb screen: a click on Play starts play, Escape pauses, a click on the
 #      pause menu's Quit ends the game, which writes window.json; the next start, without --window, opens
-#      in the window the last run left.
+#      in the window the last run left; a click opens the settings, three on "softer" take three volume
+#      steps, and settings.json keeps them.
 #
 #   publish/native-check.sh               publish linux-x64, then check
 #   publish/native-check.sh --no-publish  check the build already in out/publish/linux-x64
@@ -91,6 +92,17 @@ fi
 second=$!
 python3 publish/native_check.py reopened "$out/reopened-window.png" "$width" "$height" || failed=1
 ended "$second" 15 || { echo "native-check: the second start did not end when its window was closed, see $out/reopened.log"; failed=1; }
+
+# 3. The settings, as wine-check plays them: a click opens them, three on "softer" take three steps, and
+#    settings.json keeps the volume when the window is closed.
+settings=$(mktemp -d -p "$data")
+"$game" --offline --seconds 120 --data-dir "$settings" >"$out/volume.log" 2>&1 &
+third=$!
+python3 publish/wine_check.py volume "$out/volume-window.png" 3 || failed=1
+ended "$third" 15 || { echo "native-check: the settings run did not end when its window was closed, see $out/volume.log"; failed=1; }
+if ! python3 -c 'import json, sys; sys.exit(json.load(open(sys.argv[1], encoding="utf-8")).get("Volume") != 70)' "$settings/settings.json" 2>/dev/null; then
+  echo "native-check: settings.json does not keep the volume at 70"; failed=1
+fi
 
 echo "native-check: $([ "$failed" = 0 ] && echo passed || echo FAILED)"
 exit "$failed"
