@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
-# Builds the game as a player downloads it: for each platform a self-contained folder (the .NET runtime
-# inside, nothing to install), compiled ahead of time with ReadyToRun into one composite image of the game
-# and the runtime's libraries, so the start skips nearly all JIT work (apart, the runtime's generic code
-# over the game's types, the lists and dictionaries of value types, had no ahead-of-time code: 4,500 methods
-# compiled at start-up, against 500), with Raylib's native library beside the program, and an archive of
-# that folder.
+# Builds the game as a player downloads it: for each platform a self-contained folder (nothing to install)
+# with Raylib's native library beside the program, and an archive of that folder. Linux is compiled
+# natively (NativeAOT): one program of machine code, no runtime to start and nothing compiled at run time;
+# that needs clang and zlib's headers, installed from Debian's packages when missing. Windows and macOS
+# cannot be compiled natively from Linux: they carry the .NET runtime, trimmed to what the game uses, and
+# are compiled ahead of time with ReadyToRun into one composite image of the game and the runtime's
+# libraries, so the start skips nearly all JIT work (apart, the runtime's generic code over the game's
+# types, the lists and dictionaries of value types, had no ahead-of-time code: 4,500 methods compiled at
+# start-up, against 500).
 #
 #   publish/publish.sh                  linux-x64, win-x64 and osx-arm64
 #   publish/publish.sh linux-x64        just the platforms named
@@ -35,7 +38,8 @@ icon() {
 # The Debian package of a published Linux folder: the game under /opt/sortivo, "sortivo" on the PATH, the
 # menu entry and the icons in the hicolor theme, every file root's. The libraries named are those the
 # runtime and Raylib link or load: the C and C++ runtimes (glibc 2.35 for Raylib's symbols), OpenSSL
-# (the runtime ends the process at its first HTTPS request without it), OpenGL, the X11 libraries GLFW
+# (the runtime ends the process at its first HTTPS request without it; the native program links it at run
+# time too), OpenGL, the X11 libraries GLFW
 # opens and ALSA for sound. No ICU: the game runs with invariant globalization.
 deb() {
   local folder=$1 arch=$2 pkg=$root/deb-root
@@ -79,6 +83,21 @@ if [ ${#platforms[@]} -eq 0 ]; then
   platforms=(linux-x64 win-x64 osx-arm64)
 fi
 
+# The native compiler links with clang, and the runtime it links in wants zlib.
+native_tools() {
+  if command -v clang >/dev/null 2>&1 && [ -f /usr/include/zlib.h ]; then
+    return 0
+  fi
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "publish: installing clang and zlib1g-dev for the native Linux build"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get install -y clang zlib1g-dev >/dev/null || { apt-get update >/dev/null && apt-get install -y clang zlib1g-dev >/dev/null; }
+  else
+    echo "publish: the native Linux build needs clang and zlib1g-dev (sudo apt-get install clang zlib1g-dev)" >&2
+    return 1
+  fi
+}
+
 mkdir -p "$root"
 failed=()
 for rid in "${platforms[@]}"; do
@@ -88,8 +107,15 @@ for rid in "${platforms[@]}"; do
   # Intermediate files of an earlier build of another kind are not mixed into the image: a plain
   # ReadyToRun build over composite leftovers gave a program the runtime refused to start.
   rm -rf src/*/obj/Release/net10.0/"$rid" src/*/bin/Release/net10.0/"$rid"
-  if ! dotnet publish src/Sortivo -c Release -r "$rid" --self-contained true \
-      -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -o "$folder"; then
+  case "$rid" in
+    linux-*) kind=(-p:PublishAot=true) ;;
+    *) kind=(--self-contained true -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true) ;;
+  esac
+  if [[ "$rid" = linux-* ]] && ! native_tools; then
+    failed+=("$rid")
+    continue
+  fi
+  if ! dotnet publish src/Sortivo -c Release -r "$rid" "${kind[@]}" -p:DebugType=none -o "$folder"; then
     failed+=("$rid")
     continue
   fi

@@ -7,7 +7,7 @@ namespace Sortivo.Bench;
 /// A kinematic belt driven the game's way (put back by one step's travel, then moved forward by it),
 /// reversing now and then so the boxes on it shuttle to and fro and never run off.
 /// </summary>
-internal sealed class ShuttleBelt : Component
+internal sealed partial class ShuttleBelt : Component
 {
     public float Speed = 2;
     public float SecondsPerLeg = 1.5f;

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Reflection;
 using Sortivo.Platform.Scene;
 
 namespace Sortivo.Platform;
@@ -17,22 +15,12 @@ public sealed partial class Engine
     /// </summary>
     internal const int PrepareHullsPerFrame = 4;
 
-    private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
     private readonly List<Component> pendingStarts = [];
     private List<Component> updaters = [];
     private List<Component> fixedUpdaters = [];
     private List<Component> spareUpdaters = [];
     private List<Component> spareFixedUpdaters = [];
     private double physicsAccumulator;
-
-    [Flags]
-    private enum Callbacks
-    {
-        None = 0,
-        Update = 1,
-        FixedUpdate = 2,
-        Finger = 4,
-    }
 
     // Frame slots are filled by engine parts (pointer, physics); each runs at its place in the frame.
 
@@ -180,13 +168,13 @@ public sealed partial class Engine
         {
             foreach (var component in obj.Components)
             {
-                var callbacks = CallbackCache.GetOrAdd(component.GetType(), FindCallbacks);
-                if ((callbacks & Callbacks.Update) != 0)
+                var callbacks = component.DeclaredCallbacks;
+                if ((callbacks & ComponentCallbacks.Update) != 0)
                 {
                     update.Add(component);
                 }
 
-                if ((callbacks & Callbacks.FixedUpdate) != 0)
+                if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
                 {
                     fixedUpdate.Add(component);
                 }
@@ -206,39 +194,12 @@ public sealed partial class Engine
     {
         foreach (var component in obj.Components)
         {
-            if (component.IsActiveAndEnabled && (CallbackCache.GetOrAdd(component.GetType(), FindCallbacks) & Callbacks.Finger) != 0)
+            if (component.IsActiveAndEnabled && (component.DeclaredCallbacks & ComponentCallbacks.Finger) != 0)
             {
                 return true;
             }
         }
 
         return false;
-    }
-
-    private static Callbacks FindCallbacks(Type type)
-    {
-        var result = Callbacks.None;
-        if (Overrides(type, nameof(Component.Update)))
-        {
-            result |= Callbacks.Update;
-        }
-
-        if (Overrides(type, nameof(Component.FixedUpdate)))
-        {
-            result |= Callbacks.FixedUpdate;
-        }
-
-        if (Overrides(type, nameof(Component.OnFingerDown)) || Overrides(type, nameof(Component.OnFingerDrag)) || Overrides(type, nameof(Component.OnFingerUp)))
-        {
-            result |= Callbacks.Finger;
-        }
-
-        return result;
-
-        static bool Overrides(Type type, string name)
-        {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return method != null && method.DeclaringType != typeof(Component);
-        }
     }
 }

@@ -9,7 +9,7 @@ namespace Sortivo.Bench.Scene;
 /// <summary>One frame of the bare loop: 500 objects, 1,000 components, half with a per-frame call, some routines waiting.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class FrameLoopBench
+public partial class FrameLoopBench
 {
     private Engine engine = null!;
 
@@ -49,7 +49,7 @@ public class FrameLoopBench
         }
     }
 
-    private sealed class Ticker : Component
+    private sealed partial class Ticker : Component
     {
         public float Value;
 

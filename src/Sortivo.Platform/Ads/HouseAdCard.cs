@@ -11,7 +11,7 @@ namespace Sortivo.Platform.Ads;
 /// shown advert, on a canvas above every other, with its countdown and a close control. What an advert
 /// says is the game's: it lays it out in <see cref="Content"/> and <see cref="BannerContent"/>.
 /// </summary>
-public sealed class HouseAdCard : Component
+public sealed partial class HouseAdCard : Component
 {
     /// <summary>Above every canvas the game makes, so an advert really covers the screen; the card's own is one above.</summary>
     public const int CardSortOrder = 30000;
@@ -168,7 +168,7 @@ public sealed class HouseAdCard : Component
         control.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -385);
         closeFace = control.AddComponent<UiImage>();
         CloseButton = control.AddComponent<UiButton>();
-        CloseButton.Bind(this, nameof(CloseAdvert));
+        CloseButton.Bind(ButtonCall.Of(CloseAdvert));
         var icon = Part(control, "Close icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(84, 84));
         icon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(74, 0);
         closeIcon = Image(icon, Disc);

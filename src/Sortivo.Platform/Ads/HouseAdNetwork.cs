@@ -7,10 +7,10 @@ namespace Sortivo.Platform.Ads;
 /// Loads, countdowns and every event move on in this component's per-frame step, so handlers always
 /// run on the frame loop; real time drives them, so they go on while the game is paused.
 /// </summary>
-public sealed class HouseAdNetwork : Component
+public sealed partial class HouseAdNetwork : Component
 {
-    private readonly List<HouseAd> adverts = [];
-    private readonly List<HouseBannerView> banners = [];
+    private List<HouseAd> adverts = [];
+    private List<HouseBannerView> banners = [];
     private readonly Queue<Action> pending = new();
     private Random draw = new();
 

@@ -12,7 +12,7 @@ namespace Sortivo.Platform.Audio;
 /// <see cref="IsPlaying"/> for the clip's length in real time, so a paused game still lets a sound finish.
 /// Muting stops what is sounding.
 /// </remarks>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     /// <summary>How many of the latest requests <see cref="History"/> keeps.</summary>
     public const int HistoryLength = 32;
@@ -22,9 +22,9 @@ public sealed class AudioSource : Component
 
     public const float MaxPitch = 4f;
 
-    private readonly List<string> history = [];
-    private readonly List<float> pitchHistory = [];
-    private readonly List<(AudioClip Clip, double Until)> sounding = [];
+    private List<string> history = [];
+    private List<float> pitchHistory = [];
+    private List<(AudioClip Clip, double Until)> sounding = [];
     private AudioClip? playing;
     private float volume = 1;
     private float pitch = 1;

@@ -12,15 +12,15 @@ namespace Sortivo.Platform.Audio;
 /// The samples are read by the audio device's own thread while they play: a clip given here must not be
 /// changed afterwards. Loops are expected at <see cref="ClipSynth.SampleRate"/>; the device plays no other.
 /// </remarks>
-public sealed class MusicSource : Component
+public sealed partial class MusicSource : Component
 {
     /// <summary>How many of the latest changes of clip <see cref="History"/> keeps.</summary>
     public const int HistoryLength = 16;
 
     public float CrossfadeSeconds = 2;
 
-    private readonly List<Voice> voices = [];
-    private readonly List<string> history = [];
+    private List<Voice> voices = [];
+    private List<string> history = [];
     private float volume = 1;
 
     /// <summary>The clip <see cref="Play"/> asked for last; null after <see cref="Play"/> with none.</summary>

@@ -69,16 +69,7 @@ public static class WindowMemory
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            var text = JsonSerializer.Serialize(new Dictionary<string, object>
-            {
-                [nameof(WindowPlacement.Width)] = placement.Width,
-                [nameof(WindowPlacement.Height)] = placement.Height,
-                [nameof(WindowPlacement.X)] = placement.X,
-                [nameof(WindowPlacement.Y)] = placement.Y,
-                [nameof(WindowPlacement.Maximized)] = placement.Maximized,
-                [nameof(WindowPlacement.FullScreen)] = placement.FullScreen,
-            });
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(placement, WindowJson.Default.WindowPlacement);
             RegularFile.Replace(path, stream => stream.Write(bytes));
         }
         catch (Exception e) when (StorageFault.Is(e))

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Sortivo.Platform.Physics;
 
 /// <summary>A box in the object's local space (so it scales with the object).</summary>
-public sealed class BoxCollider : Collider
+public sealed partial class BoxCollider : Collider
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;

@@ -12,7 +12,7 @@ namespace Sortivo.Platform.Physics;
 /// A collision shape on an object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its object
 /// or a parent; with none it is static. A trigger never pushes; it reports the start of each overlap.
 /// </summary>
-public abstract class Collider : Component
+public abstract partial class Collider : Component
 {
     public const float DefaultFriction = 0.6f;
 

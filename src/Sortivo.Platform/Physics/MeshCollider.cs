@@ -9,7 +9,7 @@ namespace Sortivo.Platform.Physics;
 /// The convex hull of a mesh: the one given, else the object's <see cref="MeshRenderer"/> mesh. Hollows
 /// and dents are filled in, which is what a belt or a parcel needs.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed partial class MeshCollider : Collider
 {
     /// <summary>Hulls with more distinct points than this are resampled; support mapping is linear in the points.</summary>
     private const int MaxHullPoints = 256;

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 
@@ -40,8 +42,9 @@ public static class PhysicsWarmUp
             var types = (collections ?? []).ToArray();
             running = Task.Run(() => Run());
 
-            // After the scene, on the same worker: side by side, the two slowed the start of the window.
-            compiling = running.ContinueWith(_ => Compile(types), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            // After the scene, on the same worker: side by side, the two slowed the start of the window. The
+            // scene runs in every build (its shapes take numbers, see Wait), the compiling only where it can.
+            compiling = running.ContinueWith(_ => CompileWhereItCan(types), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
@@ -77,6 +80,8 @@ public static class PhysicsWarmUp
     /// into such a collection did not take up what was compiled on request, so a published build
     /// compiled the same methods again on the main thread, in the frame of the first parcel delivered.
     /// </summary>
+    [RequiresDynamicCode("Makes generic types and methods from the types it is given.")]
+    [RequiresUnreferencedCode("Calls the collections' methods by name.")]
     internal static void Compile(IEnumerable<Type> types)
     {
         foreach (var type in types)
@@ -90,6 +95,8 @@ public static class PhysicsWarmUp
     /// compiled as a method of its own (a direct call would inline the small ones into the caller); other
     /// types, such as an enumerator named on its own, are covered by their collection's walk.
     /// </summary>
+    [RequiresDynamicCode("Makes generic types and methods from the types it is given.")]
+    [RequiresUnreferencedCode("Calls the collections' methods by name.")]
     private static void Use(Type type)
     {
         if (!type.IsConstructedGenericType)
@@ -148,12 +155,30 @@ public static class PhysicsWarmUp
         }
     }
 
+    /// <summary>
+    /// False in a trimmed build, where the collections' methods it calls by name may be gone: the game
+    /// sets the switch off when it trims.
+    /// </summary>
+    [FeatureSwitchDefinition("Sortivo.Platform.Physics.PhysicsWarmUp.Untrimmed")]
+    internal static bool Untrimmed => !AppContext.TryGetSwitch("Sortivo.Platform.Physics.PhysicsWarmUp.Untrimmed", out var on) || on;
+
+    /// <summary>The compiling, only where code is compiled at run time (not in a native build) from IL that is all there.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Untrimmed is a feature switch that every trimmed build sets off, so the trimmer removes the call.")]
+    private static void CompileWhereItCan(Type[] types)
+    {
+        if (RuntimeFeature.IsDynamicCodeSupported && Untrimmed)
+        {
+            Compile(types);
+        }
+    }
+
     private static readonly System.Reflection.MethodInfo NeverMethod =
         typeof(PhysicsWarmUp).GetMethod(nameof(Never), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
 
     private static bool Never<T>(T item) => false;
 
     /// <summary>A value to put in: a tuple is made with its constructor, which play calls wherever it makes one.</summary>
+    [RequiresUnreferencedCode("Makes values of the types it is given.")]
     private static object? Sample(Type type)
     {
         if (type == typeof(string))
@@ -173,6 +198,7 @@ public static class PhysicsWarmUp
     }
 
     /// <summary>A foreach over the collection: its own enumerator, then through the interface.</summary>
+    [RequiresUnreferencedCode("Calls the collection's methods by name.")]
     private static void Walk(object collection)
     {
         var enumerator = Call(collection, "GetEnumerator")!;
@@ -187,14 +213,17 @@ public static class PhysicsWarmUp
         }
     }
 
+    [RequiresUnreferencedCode("Calls methods by name.")]
     private static object? Call(object target, string name, params object?[] arguments) =>
         target.GetType().GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, arguments.Select((a, i) => a?.GetType() ?? Parameter(target, name, i)).ToArray())!
             .Invoke(target, arguments);
 
+    [RequiresUnreferencedCode("Calls methods by name.")]
     private static object? Call(object target, string name, Type[] parameters, params object?[] arguments) =>
         target.GetType().GetMethod(name, parameters)!.Invoke(target, arguments);
 
     /// <summary>The type of a null argument: the parameter's own, from the one method of that name.</summary>
+    [RequiresUnreferencedCode("Looks methods up by name.")]
     private static Type Parameter(object target, string name, int index) =>
         target.GetType().GetMethods().First(m => m.Name == name && m.GetParameters().Length > index).GetParameters()[index].ParameterType;
 

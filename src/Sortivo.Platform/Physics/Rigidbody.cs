@@ -9,7 +9,7 @@ namespace Sortivo.Platform.Physics;
 /// pushing and carrying dynamic bodies). The colliders on the object and its children move with it.
 /// After each step the transform follows the body; writing the transform teleports the body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private Vector3 velocity;
     private Vector3 angularVelocity;

@@ -7,7 +7,7 @@ namespace Sortivo.Platform.Rendering;
 /// Plays a looping clip on its object's local transform, on unscaled time so menus keep moving while
 /// the game is paused. The clip moves the object relative to where it stood when playing began.
 /// </summary>
-public sealed class Animation : Component
+public sealed partial class Animation : Component
 {
     private Vector3 basePosition;
     private Quaternion baseRotation = Quaternion.Identity;

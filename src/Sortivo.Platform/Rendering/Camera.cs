@@ -7,7 +7,7 @@ namespace Sortivo.Platform.Rendering;
 /// An orthographic camera looking along its object's forward axis. Screen points are pixels with the
 /// origin at the bottom left and y up; a screen point's z is the distance along the forward axis.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     /// <summary>The tag of the object whose camera draws the scene and takes the pointer.</summary>
     public const string MainCameraTag = "MainCamera";

@@ -4,7 +4,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Platform.Rendering;
 
 /// <summary>The scene's one sun: it shines along its object's forward axis.</summary>
-public sealed class DirectionalLight : Component
+public sealed partial class DirectionalLight : Component
 {
     public Color Color = new(1f, 0.97f, 0.9f);
 

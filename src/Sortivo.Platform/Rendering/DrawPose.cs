@@ -8,7 +8,7 @@ namespace Sortivo.Platform.Rendering;
 /// through <see cref="Local"/> (in the object's own space, before its transform), while physics,
 /// the pointer and every game rule go on seeing the transform alone.
 /// </summary>
-public sealed class DrawPose : Component
+public sealed partial class DrawPose : Component
 {
     public Matrix4x4 Local = Matrix4x4.Identity;
 }

@@ -6,7 +6,7 @@ namespace Sortivo.Platform.Rendering;
 /// Draws a mesh with an ordered list of materials. Reading <see cref="Materials"/> gives the renderer
 /// its own copies the first time; <see cref="SharedMaterials"/> are the ones it was given.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed partial class MeshRenderer : Component
 {
     private List<Material> sharedMaterials = [];
     private bool ownsMaterials;

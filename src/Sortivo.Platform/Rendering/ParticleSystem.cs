@@ -16,7 +16,7 @@ namespace Sortivo.Platform.Rendering;
 /// <see cref="RestSeconds"/>, fading over the last of them; one that never lands fades at the end of its
 /// lifetime.
 /// </remarks>
-public sealed class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component
 {
     private const int MaxParticles = 2000;
 
@@ -45,10 +45,10 @@ public sealed class ParticleSystem : Component
     /// <summary>How quickly a landed piece tips over flat, per second.</summary>
     private const float FlattenRate = 18f;
 
-    private readonly List<Particle> particles = [];
+    private List<Particle> particles = [];
 
     /// <summary>Each live particle's paper state, at the same index, while <see cref="Paper"/> is on; otherwise empty.</summary>
-    private readonly List<PaperPiece> pieces = [];
+    private List<PaperPiece> pieces = [];
     private Random? noise;
     private float emitDebt;
     private int looks;

@@ -6,7 +6,7 @@ namespace Sortivo.Platform.Rendering;
 /// A flat coloured shape lying in its object's local x-z plane (flat on the ground when unrotated), one
 /// unit square before the object's scale. Zone outlines are drawn with it.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed partial class SpriteRenderer : Component
 {
     public Sprite? Sprite = Sprite.Rectangle;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sortivo.Platform.Time;
 
 namespace Sortivo.Platform.Scene;
@@ -37,6 +38,8 @@ namespace Sortivo.Platform.Scene;
 /// <item>OnDestroy: may destroy further objects (gone in the same frame); may not start routines, which would outlive it.</item>
 /// </list>
 /// </remarks>
+// A component's public fields are what a tool reads of it by name (a run's report): the trimmer keeps them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -165,6 +168,17 @@ public abstract class Component
     protected internal virtual void OnCopied(Component original)
     {
     }
+
+    /// <summary>
+    /// Takes over the reference fields of a fresh field-for-field copy: scene references remapped into the
+    /// copied tree, collections copied. Written for each component class at build time, from its fields.
+    /// </summary>
+    protected internal virtual void CopyReferences(ObjectCopy copy)
+    {
+    }
+
+    /// <summary>The per-frame callbacks this class overrides; written for each component class at build time.</summary>
+    protected internal virtual ComponentCallbacks DeclaredCallbacks => ComponentCallbacks.None;
 
     /// <summary>A copy of every field as it stands, made without running a constructor; see ObjectCopier.</summary>
     internal Component CloneFields() => (Component)MemberwiseClone();

@@ -7,7 +7,7 @@ namespace Sortivo.Platform.Share;
 /// the parts, then call <see cref="Show"/>. Title and subject have no place on a clipboard and are kept
 /// only so the caller can set every part a share has.
 /// </summary>
-public sealed class ShareSheet : Component
+public sealed partial class ShareSheet : Component
 {
     /// <summary>How long, in real seconds, the notice stays up.</summary>
     public const double NoticeSeconds = 2;

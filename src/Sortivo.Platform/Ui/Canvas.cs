@@ -7,7 +7,7 @@ namespace Sortivo.Platform.Ui;
 /// The root of a screen-space interface, laid out in reference units (1080 x 1920) and scaled to the
 /// window, matching width and height halfway so portrait and landscape windows both stay readable.
 /// </summary>
-public sealed class Canvas : Component
+public sealed partial class Canvas : Component
 {
     public Vector2 ReferenceResolution = DefaultReferenceResolution;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Sortivo.Platform.Scene;
 
 namespace Sortivo.Platform.Ui;
@@ -6,16 +5,14 @@ namespace Sortivo.Platform.Ui;
 /// <summary>
 /// A control bound, as in an editor, to a public operation of a component with a fixed argument, and
 /// to any further operations called after it in order, like an editor's list of click listeners. A
-/// press and release over the button clicks it; a press that lands on it never reaches the world.
+/// press and release over the button clicks it; a press that lands on it never reaches the world. The
+/// bindings are delegates made when the interface is built, so a click looks nothing up; a copy of a
+/// button calls the same operations as its original.
 /// </summary>
-public sealed class UiButton : Component
+public sealed partial class UiButton : Component
 {
-    public Component? Target;
-
-    public string Method = string.Empty;
-
-    /// <summary>The one argument passed, or null for an operation without parameters.</summary>
-    public object? Argument;
+    /// <summary>The first operation, or null for a button that only counts its clicks.</summary>
+    public ButtonCall? Call;
 
     /// <summary>Called after the bound operation, in order.</summary>
     public List<ButtonCall> ThenCalls = [];
@@ -35,102 +32,44 @@ public sealed class UiButton : Component
     public bool Focused { get; internal set; }
 
     /// <summary>Binds the first operation, replacing every earlier binding; returns the button for chaining.</summary>
-    public UiButton Bind(Component target, string method, object? argument = null)
+    public UiButton Bind(ButtonCall call)
     {
-        Target = target;
-        Method = method;
-        Argument = argument;
+        Call = call;
         ThenCalls.Clear();
         return this;
     }
 
     /// <summary>Adds an operation called after those bound so far; returns the button for chaining.</summary>
-    public UiButton AndThen(Component target, string method, object? argument = null)
+    public UiButton AndThen(ButtonCall call)
     {
-        ThenCalls.Add(new ButtonCall(target, method, argument));
+        ThenCalls.Add(call);
         return this;
     }
 
-    /// <summary>
-    /// Calls the bound operations in order. A binding that does not resolve, or an operation that fails,
-    /// is logged, never thrown, and the calls after it still run.
-    /// </summary>
+    /// <summary>Calls the bound operations in order. An operation that fails is logged, never thrown, and the calls after it still run.</summary>
     public void Click()
     {
         Clicks++;
-        if (Target != null && !string.IsNullOrEmpty(Method))
+        if (Call != null)
         {
-            Call(Target, Method, Argument);
+            Run(Call);
         }
 
         foreach (var call in ThenCalls.ToArray())
         {
-            Call(call.Target, call.Method, call.Argument);
+            Run(call);
         }
     }
 
-    private void Call(Component target, string name, object? argument)
+    private void Run(ButtonCall call)
     {
-        var arguments = argument == null ? [] : new[] { argument };
-        var types = argument == null ? Type.EmptyTypes : [argument.GetType()];
-        var method = target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, types);
-        if (method == null)
-        {
-            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name} has no public {name}({string.Join(", ", types.Select(t => t.Name))}).");
-            return;
-        }
-
-        Exception? fault = null;
         try
         {
-            if (!CallDirectly(method, target, argument))
-            {
-                method.Invoke(target, arguments);
-            }
-        }
-        catch (TargetInvocationException e)
-        {
-            fault = e.InnerException;
+            call.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Thrown straight out of a delegate: logged as one thrown through Invoke is.
-            fault = e;
-        }
-
-        if (fault != null)
-        {
-            Engine.Log.Error($"Button \"{GameObject.Name}\": {target.GetType().Name}.{name} failed: {fault}");
-        }
-    }
-
-    /// <summary>
-    /// Calls the everyday shapes of operation through a delegate: reflection's Invoke compiles a stub of
-    /// its own for each operation at its second call, on the main thread, in the frame of the click.
-    /// </summary>
-    private static bool CallDirectly(MethodInfo method, Component target, object? argument)
-    {
-        if (method.ReturnType != typeof(void))
-        {
-            return false;
-        }
-
-        switch (argument)
-        {
-            case null:
-                method.CreateDelegate<Action>(target)();
-                return true;
-            case string text:
-                method.CreateDelegate<Action<string>>(target)(text);
-                return true;
-            case int number:
-                method.CreateDelegate<Action<int>>(target)(number);
-                return true;
-            case bool flag:
-                method.CreateDelegate<Action<bool>>(target)(flag);
-                return true;
-            default:
-                return false;
+            Engine.Log.Error($"Button \"{GameObject.Name}\": {call.Target.GetType().Name}.{call.Method} failed: {e}");
         }
     }
 }

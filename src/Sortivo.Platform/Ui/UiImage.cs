@@ -4,7 +4,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Platform.Ui;
 
 /// <summary>A filled shape on its rectangle, tinted by <see cref="Color"/>.</summary>
-public sealed class UiImage : Component
+public sealed partial class UiImage : Component
 {
     public Sprite? Sprite;
 

@@ -10,7 +10,7 @@ namespace Sortivo.Platform.Ui;
 /// then moves (x, y of its local position, in reference units), scales and turns (about the view axis)
 /// the rectangle about its pivot, children with it: layout never sees it, drawing and the pointer do.
 /// </summary>
-public sealed class UiRect : Component
+public sealed partial class UiRect : Component
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);
     public Vector2 AnchorMax = new(0.5f, 0.5f);

@@ -5,7 +5,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Platform.Ui;
 
 /// <summary>A text label drawn inside its rectangle.</summary>
-public sealed class UiText : Component
+public sealed partial class UiText : Component
 {
     public string Text = string.Empty;
 

@@ -5,7 +5,7 @@ using Sortivo.Settings;
 namespace Sortivo.Ads;
 
 /// <summary>Shows one of two objects: the first while adverts are on, the second once they are off.</summary>
-public sealed class AdBox : Component
+public sealed partial class AdBox : Component
 {
     public CacheLoader CL = null!;
 

@@ -13,7 +13,7 @@ namespace Sortivo.Ads;
 /// as every label of the interface follows it; for a code the game does not speak the card keeps the
 /// words it has. As a card opens it turns the card's pages, and the card's title is its page's.
 /// </summary>
-public sealed class AdCardTranslator : Component
+public sealed partial class AdCardTranslator : Component
 {
     public CacheLoader CL = null!;
 

@@ -13,7 +13,7 @@ namespace Sortivo.Ads;
 /// place where the advert countdowns and free-use counters are spent and refilled. It has no per-frame
 /// step, so it behaves the same while disabled.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public GoogleAdsManager GAM = null!;
 

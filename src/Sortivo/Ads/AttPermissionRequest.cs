@@ -7,7 +7,7 @@ namespace Sortivo.Ads;
 /// Named for the app-tracking permission some phones want before adverts are requested. The desktop has
 /// no such prompt, so it asks nothing; its one routine, which nothing starts, switches it off.
 /// </summary>
-public sealed class AttPermissionRequest : Component
+public sealed partial class AttPermissionRequest : Component
 {
     protected override void Start()
     {

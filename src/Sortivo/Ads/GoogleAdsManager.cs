@@ -13,7 +13,7 @@ namespace Sortivo.Ads;
 /// bottom banner and one preloaded interstitial and rewarded advert, shows them for the request flow,
 /// pauses the game while one covers the screen and tells the flow when it is over.
 /// </summary>
-public sealed class GoogleAdsManager : Component
+public sealed partial class GoogleAdsManager : Component
 {
     private static readonly Action InitComplete = () => { };
 

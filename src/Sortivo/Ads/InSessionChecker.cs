@@ -10,7 +10,7 @@ namespace Sortivo.Ads;
 /// The safety net for a pause nobody ends: while its own panel is the only active one of the watched
 /// panels and no advert runs, a pause seen at one half-second tick is turned back into play at the next.
 /// </summary>
-public sealed class InSessionChecker : Component
+public sealed partial class InSessionChecker : Component
 {
     public bool thisison = true;
 

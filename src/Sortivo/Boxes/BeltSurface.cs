@@ -8,7 +8,7 @@ namespace Sortivo.Boxes;
 /// What straight and curved belts share: finding their parts at start, and showing their speed on the
 /// material the belt shader scrolls by. Each kind carries what rests on it in its own physics step.
 /// </summary>
-public abstract class BeltSurface : Component
+public abstract partial class BeltSurface : Component
 {
     /// <summary>Give this belt its own copy of the material when the speed is set.</summary>
     public bool instancedMaterial;

@@ -15,7 +15,7 @@ namespace Sortivo.Boxes;
 /// it, shows the colour its tag names, and counts itself in the level controller when it reaches a zone
 /// or leaves the playfield sideways unheld. A box is counted once and never reset.
 /// </summary>
-public sealed class BoxManager : Component
+public sealed partial class BoxManager : Component
 {
     /// <summary>The width term of the playfield is capped here, so wide screens do not widen play.</summary>
     private const float MaxHalfWidth = 8.5f;

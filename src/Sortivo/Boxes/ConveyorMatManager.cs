@@ -9,7 +9,7 @@ namespace Sortivo.Boxes;
 /// direction, and stands it still while the first level waits for its first grab. A change is noticed
 /// in one frame and applied in the next, so materials are only written when something really changed.
 /// </summary>
-public sealed class ConveyorMatManager : Component
+public sealed partial class ConveyorMatManager : Component
 {
     private LevelManager? LM;
 

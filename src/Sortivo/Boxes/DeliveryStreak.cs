@@ -11,7 +11,7 @@ namespace Sortivo.Boxes;
 /// right delivery, or a new level start it again from the bottom. Feedback only: it changes no counter
 /// of the level. The pause is counted in play time, so a paused game keeps the streak where it was.
 /// </summary>
-public sealed class DeliveryStreak : Component
+public sealed partial class DeliveryStreak : Component
 {
     /// <summary>Play seconds after a right delivery within which the next one goes on the streak.</summary>
     public const float WindowSeconds = 4f;

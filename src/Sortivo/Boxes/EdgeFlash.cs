@@ -10,7 +10,7 @@ namespace Sortivo.Boxes;
 /// the camera just in front of it, so no belt or parcel hides them. Runs on real time, like the pads'
 /// answers.
 /// </summary>
-public sealed class EdgeFlash : Component
+public sealed partial class EdgeFlash : Component
 {
     public const float Seconds = 1.1f;
 

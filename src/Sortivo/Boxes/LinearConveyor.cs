@@ -5,7 +5,7 @@ namespace Sortivo.Boxes;
 /// second (when <see cref="distance"/> is 1). It never moves: each physics step it is put back by one
 /// step's travel and then moved forward by it, so the physics carries what rests on it.
 /// </summary>
-public sealed class LinearConveyor : BeltSurface
+public sealed partial class LinearConveyor : BeltSurface
 {
     /// <summary>Divides the speed.</summary>
     public float distance = 1;

@@ -7,7 +7,7 @@ namespace Sortivo.Boxes;
 /// 360 x <see cref="BeltSurface.speed"/> / (pi x <see cref="radius"/>) degrees per second. Like the
 /// straight belt it ends every step where it began: turned forward at once, then turned back during the step.
 /// </summary>
-public sealed class RadialConveyor : BeltSurface
+public sealed partial class RadialConveyor : BeltSurface
 {
     private const float Pi = 3.1415927f;
 

@@ -5,7 +5,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Boxes;
 
 /// <summary>A roller that really turns about its own x axis, a turn each physics step; its surface carries boxes by contact.</summary>
-public sealed class Roller : Component
+public sealed partial class Roller : Component
 {
     private const float DegreesPerRadian = 57.29578f;
 

@@ -10,7 +10,7 @@ namespace Sortivo.Boxes;
 /// cross on it that shakes like a head saying no. Runs on real time, so it plays out over a result
 /// menu too. The pad's own colour is never touched: it stays the colour of its zone.
 /// </summary>
-public sealed class ZoneFlash : Component
+public sealed partial class ZoneFlash : Component
 {
     public const float RightSeconds = 0.5f;
 

@@ -9,7 +9,7 @@ namespace Sortivo.Generator;
 /// one per difficulty code, and restarts the game at its next per-frame step once they are all written.
 /// Generated blocks go into the script like authored ones, so they are played and saved the same way.
 /// </summary>
-public sealed class LevelAdder : Component
+public sealed partial class LevelAdder : Component
 {
     /// <summary>31 levels of nine lines: the count that marks a finished batch, and the least script the generator adds to.</summary>
     internal const int BatchLines = 31 * LevelBlock.LineCount;
@@ -32,19 +32,19 @@ public sealed class LevelAdder : Component
 
     private bool isConveyor;
 
-    private readonly List<int> Boxes = [];
+    private List<int> Boxes = [];
 
-    private readonly List<int> Colors = [];
+    private List<int> Colors = [];
 
-    private readonly List<int> ZoneColors = [];
+    private List<int> ZoneColors = [];
 
-    private readonly List<int[]> BoxesInOrder = [];
+    private List<int[]> BoxesInOrder = [];
 
-    private readonly List<bool> BoxesBools = [];
+    private List<bool> BoxesBools = [];
 
-    private readonly List<int[]> BoxesColorsInOrder = [];
+    private List<int[]> BoxesColorsInOrder = [];
 
-    private readonly List<bool> ColorBools = [];
+    private List<bool> ColorBools = [];
 
     private string SpawnTime = string.Empty;
 

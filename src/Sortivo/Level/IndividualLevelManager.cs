@@ -8,7 +8,7 @@ namespace Sortivo.Level;
 /// back spawn points (relative to the layout) and the spawn rotation in degrees. It also tells a lost
 /// parcel where it can leave the picture: the mouths of the machines at the lanes' ends.
 /// </summary>
-public sealed class IndividualLevelManager : Component
+public sealed partial class IndividualLevelManager : Component
 {
     public List<GameObject> Outlines = [];
 

@@ -8,7 +8,7 @@ namespace Sortivo.Level;
 /// The scene registry: templates, colours, interface panels and sounds that the game addresses by fixed
 /// index. The scene fills the lists; code only reads them. Also keeps the camera fitted to the screen.
 /// </summary>
-public sealed class ItemStorage : Component
+public sealed partial class ItemStorage : Component
 {
     // Fixed places in MiscItems and Menus; the interface lists its objects by them.
     public const int DeliveryBurstItem = 0;

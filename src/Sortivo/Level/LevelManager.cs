@@ -89,7 +89,7 @@ public sealed partial class LevelManager : Component
 
     public bool ThirtyGenRunning;
 
-    private readonly List<int> NumbersLeft = [];
+    private List<int> NumbersLeft = [];
 
     public List<int> NumbersInOrder = [];
 

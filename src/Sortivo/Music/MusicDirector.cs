@@ -21,7 +21,7 @@ namespace Sortivo.Music;
 /// nothing on them. They fade in when they arrive. Until then, and without a device, the choice of piece
 /// and level is still made and kept in <see cref="Piece"/> and <see cref="Level"/>.
 /// </remarks>
-public sealed class MusicDirector : Component
+public sealed partial class MusicDirector : Component
 {
     /// <summary>Level of the music under a result sound: about 10 dB down, so the sound stands clear.</summary>
     public const float DuckLevel = 0.3f;

@@ -13,7 +13,7 @@ namespace Sortivo.Save;
 /// every half minute of play. A record that cannot be read is kept aside and told once; one that cannot
 /// even be copied is left as it is, and this run writes none.
 /// </summary>
-public sealed class PlayRecord : Component
+public sealed partial class PlayRecord : Component
 {
     /// <summary>Play time alone is written this often, in seconds of play; any count written at once takes it along.</summary>
     public const int TimeWriteSeconds = 30;

@@ -12,7 +12,7 @@ namespace Sortivo.Settings;
 /// operations here; each choice is applied at once and kept in settings.json. The full-screen choice
 /// follows the window, so F11 and the switch are the same setting.
 /// </summary>
-public sealed class DesktopSettings : Component
+public sealed partial class DesktopSettings : Component
 {
     public const int MaxVolume = 100;
 

@@ -4,7 +4,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Ui;
 
 /// <summary>Starts its object's default animation clip once, at creation.</summary>
-public sealed class AnimationTime : Component
+public sealed partial class AnimationTime : Component
 {
     public Animation A = null!;
 

@@ -10,7 +10,7 @@ namespace Sortivo.Ui;
 /// long as the window stays left, so a level that starts meanwhile (at the end of the camera's move) is
 /// paused too. <see cref="DesktopSettings.PauseWhenUnfocused"/> turns it off.
 /// </summary>
-public sealed class AwayPause : Component
+public sealed partial class AwayPause : Component
 {
     /// <summary>The in-play pause control: pressed only while a click could reach it, that is while play runs.</summary>
     public UiButton Pause = null!;

@@ -7,7 +7,7 @@ namespace Sortivo.Ui;
 /// Draws the progress bar gliding to where its manager puts it: the bar's own rectangle jumps to each
 /// new share, as the display sets it, and this fill eases after it on real time.
 /// </summary>
-public sealed class BarGlide : Component
+public sealed partial class BarGlide : Component
 {
     /// <summary>The bar whose rectangle the fill follows.</summary>
     public UiRect? Bar;

@@ -12,7 +12,7 @@ namespace Sortivo.Ui;
 /// holds the display's menus by index, and offers the operations the toggles and menu controls call.
 /// The in-play panel is the one the camera move turns back on when it arrives.
 /// </summary>
-public sealed class CanvasScript : Component
+public sealed partial class CanvasScript : Component
 {
     // Fixed places in Menus; the interface lists its panels by them.
     public const int SettingsMenu = 0;

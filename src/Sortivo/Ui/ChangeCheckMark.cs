@@ -5,7 +5,7 @@ using Sortivo.Settings;
 namespace Sortivo.Ui;
 
 /// <summary>Shows a language control's check mark exactly while its language is the current one.</summary>
-public sealed class ChangeCheckMark : Component
+public sealed partial class ChangeCheckMark : Component
 {
     public CacheLoader CL = null!;
 

@@ -12,7 +12,7 @@ namespace Sortivo.Ui;
 /// regular part, and places the three confetti emitters (centre, left, right) relative to the camera's
 /// view, running on unscaled time because the game is paused by then. Hiding the panel stops them.
 /// </summary>
-public sealed class ConfettiManager : Component
+public sealed partial class ConfettiManager : Component
 {
     /// <summary>0 the centre emitter, 1 the left one, 2 the right one.</summary>
     public List<GameObject> Confettis = [];

@@ -6,7 +6,7 @@ namespace Sortivo.Ui;
 /// What a control's tooltip says about it, in each language (entries as for translated labels): a name
 /// and what it does. The tooltip adds how many free uses are left.
 /// </summary>
-public sealed class ControlTip : Component
+public sealed partial class ControlTip : Component
 {
     public List<string> Heading = [];
 

@@ -11,7 +11,7 @@ namespace Sortivo.Ui;
 /// it goes to the top row instead, just left of the head-up display's restart control, if it can be
 /// drawn larger there. Its words shrink with it.
 /// </summary>
-public sealed class CornerFit : Component
+public sealed partial class CornerFit : Component
 {
     /// <summary>Space from the window's edge, the banner and the display, in reference units.</summary>
     public const float Margin = 12;

@@ -10,7 +10,7 @@ namespace Sortivo.Ui;
 /// number that names something (a level) is shown as it is. Only what is drawn counts: the label's
 /// text is the true value throughout.
 /// </summary>
-public sealed class CountingNumber : Component
+public sealed partial class CountingNumber : Component
 {
     /// <summary>How long a count takes, however far it goes.</summary>
     public const float Seconds = 0.4f;

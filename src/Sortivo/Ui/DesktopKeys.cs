@@ -15,7 +15,7 @@ namespace Sortivo.Ui;
 /// <see cref="PauseButtons"/>; F11 asks the window to switch full screen. While play is stopped the
 /// engine is told a menu has the screen, so the gamepad moves the focus instead of its cursor.
 /// </summary>
-public sealed class DesktopKeys : Component
+public sealed partial class DesktopKeys : Component
 {
     /// <summary>Backing-out controls, most specific first: close buttons, then resume, then pause.</summary>
     public List<UiButton> EscapeButtons = [];

@@ -7,7 +7,7 @@ using Sortivo.Settings;
 namespace Sortivo.Ui;
 
 /// <summary>Keeps the settings panel's volume and music steps, full-screen mark and frame-rate choice in step with the desktop settings.</summary>
-public sealed class DesktopSettingsView : Component
+public sealed partial class DesktopSettingsView : Component
 {
     public DesktopSettings Settings = null!;
 

@@ -9,7 +9,7 @@ namespace Sortivo.Ui;
 /// One label's text in each language, shown for the current language code: EN entry 0, ES 1, FR 2,
 /// PO 3. Codes are compared exactly; for any other code the label keeps the text it has.
 /// </summary>
-public sealed class DirectTranslator : Component
+public sealed partial class DirectTranslator : Component
 {
     public CacheLoader CL = null!;
 

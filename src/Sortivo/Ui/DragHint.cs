@@ -17,7 +17,7 @@ namespace Sortivo.Ui;
 /// never covers the parcel it points at (the wrist lies away from the parcel and leads the way to the
 /// pad) and stops short of the pad, so the player always sees what goes where.
 /// </summary>
-public sealed class DragHint : Component
+public sealed partial class DragHint : Component
 {
     /// <summary>One showing: fade in, press, drag, hold, fade out, rest.</summary>
     public const float LoopSeconds = 2.6f;
@@ -70,10 +70,10 @@ public sealed class DragHint : Component
     /// <summary>The corners of a pad's flat shape, in halves of its sides.</summary>
     private static readonly (float X, float Z)[] SpriteCorners = [(-1, -1), (-1, 1), (1, -1), (1, 1)];
 
-    private readonly HashSet<GameObject> counted = [];
+    private HashSet<GameObject> counted = [];
 
     /// <summary>The corners of the parcel's box on screen this frame, and the middle of the rectangle round them.</summary>
-    private readonly Vector2[] corners = new Vector2[8];
+    private Vector2[] corners = new Vector2[8];
 
     private Vector2 middle;
 

@@ -12,7 +12,7 @@ namespace Sortivo.Ui;
 /// the start menu's at start, and "Later" puts that card back; only the prompt shown in the start
 /// menu's place gives way to the start menu.
 /// </summary>
-public sealed class DueUpdatePrompt : Component
+public sealed partial class DueUpdatePrompt : Component
 {
     public CacheLoader CL = null!;
 

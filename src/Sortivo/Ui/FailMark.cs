@@ -11,7 +11,7 @@ namespace Sortivo.Ui;
 /// when it fills. The image's colour stays the mark's state; the image itself is not drawn, its
 /// children are.
 /// </summary>
-public sealed class FailMark : Component
+public sealed partial class FailMark : Component
 {
     /// <summary>How long the pop of a mark filling in lasts, in real seconds.</summary>
     public const float PopSeconds = 0.3f;

@@ -5,7 +5,7 @@ using Sortivo.Platform.Ui;
 namespace Sortivo.Ui;
 
 /// <summary>The ring around the button the keyboard or gamepad focus is on; hidden while nothing has the focus.</summary>
-public sealed class FocusFrame : Component
+public sealed partial class FocusFrame : Component
 {
     /// <summary>Reference units the ring stands off the button's edge.</summary>
     public const float Margin = 10f;

@@ -12,7 +12,7 @@ namespace Sortivo.Ui;
 /// The gamepad's cursor on screen, drawn while the gamepad leads in play; it also tells the cursor where
 /// the parcels are, so it settles onto one when close.
 /// </summary>
-public sealed class GamepadPointer : Component
+public sealed partial class GamepadPointer : Component
 {
     /// <summary>The cursor's mark, moved to the cursor each frame.</summary>
     public GameObject Mark = null!;

@@ -8,7 +8,7 @@ namespace Sortivo.Ui;
 /// share or rate. The card turns to its next page as each advert opens; the banner also every
 /// <see cref="Seconds"/> of real time. A page of the record waits until there is a record to show.
 /// </summary>
-public sealed class HousePages : Component
+public sealed partial class HousePages : Component
 {
     /// <summary>Seconds of real time a page stays; 0 turns only when told.</summary>
     public float Seconds;

@@ -13,7 +13,7 @@ namespace Sortivo.Ui;
 /// the levels won, the best clean run and the time played, in the player's language. Written anew only
 /// when the record or the language has changed.
 /// </summary>
-public sealed class HouseRecordView : Component
+public sealed partial class HouseRecordView : Component
 {
     public CacheLoader CL = null!;
 

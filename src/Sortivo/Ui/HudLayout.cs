@@ -14,7 +14,7 @@ namespace Sortivo.Ui;
 /// and takes the one that can be drawn largest without touching a belt or a pad of any layout, inside
 /// the window and above the banner. It sits on the display's own canvas, whose scale it sets.
 /// </summary>
-public sealed class HudLayout : Component
+public sealed partial class HudLayout : Component
 {
     /// <summary>Margin from the window's edges and gap between parts, in reference units.</summary>
     public const float Margin = 12;
@@ -59,7 +59,7 @@ public sealed class HudLayout : Component
 
     private static readonly string[] Arrangements = ["TwoRows", "OneRow", "ThreeRows", "Columns"];
 
-    private readonly UiBox[] placed = new UiBox[5];
+    private UiBox[] placed = new UiBox[5];
     private UiRect[] parts = [];
     private (Vector2 Low, Vector2 High)[] overhangs = [];
     private Canvas canvas = null!;

@@ -8,7 +8,7 @@ namespace Sortivo.Ui;
 /// and restarting, before a level has begun): while it is up they take no press, so they are drawn faded
 /// and the focus ring and Escape pass them by; once it goes they take presses again.
 /// </summary>
-public sealed class IdleWhileShown : Component
+public sealed partial class IdleWhileShown : Component
 {
     public List<UiButton> Controls = [];
 

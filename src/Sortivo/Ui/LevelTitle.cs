@@ -13,7 +13,7 @@ namespace Sortivo.Ui;
 /// towards (the right disc), so the first win reads "Level 1". Like every translated label it follows
 /// the language code from frame to frame, and keeps its text for a code outside the table.
 /// </summary>
-public sealed class LevelTitle : Component
+public sealed partial class LevelTitle : Component
 {
     public CacheLoader CL = null!;
 

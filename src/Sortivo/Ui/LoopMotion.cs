@@ -9,7 +9,7 @@ namespace Sortivo.Ui;
 /// pause the game). The part's images and labels fade with the keys' opacity. Each time it shows, the
 /// loop starts again from its first key, so a card always begins its story at the beginning.
 /// </summary>
-public sealed class LoopMotion : Component
+public sealed partial class LoopMotion : Component
 {
     /// <summary>Seconds of one loop.</summary>
     public float Seconds = 3;
@@ -22,9 +22,9 @@ public sealed class LoopMotion : Component
 
     private UiRect? rect;
 
-    private readonly List<(UiImage Image, float Alpha)> images = [];
+    private List<(UiImage Image, float Alpha)> images = [];
 
-    private readonly List<(UiText Text, float Alpha)> texts = [];
+    private List<(UiText Text, float Alpha)> texts = [];
 
     private float clock;
 

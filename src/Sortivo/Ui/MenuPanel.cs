@@ -7,7 +7,7 @@ namespace Sortivo.Ui;
 /// Marks an interface panel, under its object's name, and lets a control close it. The run report
 /// lists the panels a player can see at the end of a run.
 /// </summary>
-public sealed class MenuPanel : Component
+public sealed partial class MenuPanel : Component
 {
     public void Close() => GameObject.SetActive(false);
 

@@ -13,7 +13,7 @@ namespace Sortivo.Ui;
 /// shows under the card, the card also leaves its progress bar and fail marks in sight: it takes the
 /// room below them, or beside them where that lets it be drawn larger.
 /// </summary>
-public sealed class PanelFit : Component
+public sealed partial class PanelFit : Component
 {
     /// <summary>Space kept free around the card, in reference units.</summary>
     public const float Margin = 24;

@@ -7,7 +7,7 @@ namespace Sortivo.Ui;
 /// The level progress bar: its rectangle widens from a sliver at the left end to the full width as the
 /// share of finished boxes grows. The geometry is fixed here, in the display's interface units.
 /// </summary>
-public sealed class PercentageBarManager : Component
+public sealed partial class PercentageBarManager : Component
 {
     /// <summary>Filled share, 0 to 1; written by the display.</summary>
     public float ActualValue = 1;

@@ -8,7 +8,7 @@ namespace Sortivo.Ui;
 /// Holds play still while its panel is shown, and gives back the pause flag it found when the panel
 /// goes: a prompt opened during play plays on after it, one opened over a paused screen leaves it paused.
 /// </summary>
-public sealed class PlayHold : Component
+public sealed partial class PlayHold : Component
 {
     public LevelManager LM = null!;
 

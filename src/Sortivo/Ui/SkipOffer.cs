@@ -11,7 +11,7 @@ namespace Sortivo.Ui;
 /// on its skip control. A win, or a loss of another level, starts the count again. The count lives in
 /// this session only; the save file knows nothing of it.
 /// </summary>
-public sealed class SkipOffer : Component
+public sealed partial class SkipOffer : Component
 {
     /// <summary>Losses of one level in a row from which the skip is offered.</summary>
     public const int LossesInARow = 3;

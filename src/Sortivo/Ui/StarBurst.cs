@@ -6,7 +6,7 @@ namespace Sortivo.Ui;
 /// Turns the rays behind a won level's stars slowly round and lets them breathe, on real time, so the
 /// result menu glows while it waits. Decoration only: its rays take no presses.
 /// </summary>
-public sealed class StarBurst : Component
+public sealed partial class StarBurst : Component
 {
     /// <summary>Degrees a second.</summary>
     public float Spin = 14f;

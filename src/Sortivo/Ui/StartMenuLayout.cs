@@ -14,7 +14,7 @@ namespace Sortivo.Ui;
 /// the title to their left and play to their right on a wide one, clear of the head-up display and
 /// the banner, drawn as large as the room allows. The settings control stays in a corner.
 /// </summary>
-public sealed class StartMenuLayout : Component
+public sealed partial class StartMenuLayout : Component
 {
     /// <summary>Space kept from the window's edges and between parts, in reference units.</summary>
     public const float Margin = 16;
@@ -47,7 +47,7 @@ public sealed class StartMenuLayout : Component
 
     private static readonly string[] Arrangements = ["Stacked", "Beside"];
 
-    private readonly UiBox[] placed = new UiBox[3];
+    private UiBox[] placed = new UiBox[3];
     private UiRect[] parts = [];
     private Canvas canvas = null!;
     private (GameObject? Layout, FieldArea Pads) measured;

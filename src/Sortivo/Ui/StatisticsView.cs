@@ -10,7 +10,7 @@ namespace Sortivo.Ui;
 /// The statistics panel's numbers: the record of play in the player's language, written anew only when
 /// the record or the language has changed since they were last shown.
 /// </summary>
-public sealed class StatisticsView : Component
+public sealed partial class StatisticsView : Component
 {
     public CacheLoader CL = null!;
 

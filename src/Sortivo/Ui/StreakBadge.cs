@@ -16,7 +16,7 @@ namespace Sortivo.Ui;
 /// of the pad covers no other pad and no parcel in play, so it never hides what the player needs. It
 /// only draws and catches no pointer. Real time, as the pad's own answer is.
 /// </summary>
-public sealed class StreakBadge : Component
+public sealed partial class StreakBadge : Component
 {
     public const float ShowSeconds = 1.1f;
 

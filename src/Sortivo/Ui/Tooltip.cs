@@ -13,7 +13,7 @@ namespace Sortivo.Ui;
 /// are left (or that it is free, with adverts off). The card stays inside the window and above the
 /// banner and never covers another control; it goes when the pointer leaves or presses.
 /// </summary>
-public sealed class Tooltip : Component
+public sealed partial class Tooltip : Component
 {
     /// <summary>Real seconds the pointer rests on a control before its tooltip shows.</summary>
     public const float Delay = 0.5f;
@@ -46,7 +46,7 @@ public sealed class Tooltip : Component
 
     public List<string> FreeToUse = [];
 
-    private readonly List<UiButton> controls = [];
+    private List<UiButton> controls = [];
     private UiButton? resting;
     private float rested;
     private (UiButton? Button, int Width, int Height, UiBox At) placedFor;
@@ -117,7 +117,7 @@ public sealed class Tooltip : Component
     }
 
     /// <summary>The free uses the advert flow counts for the request the control sends.</summary>
-    private int FreeUses(UiButton button) => button.Argument switch
+    private int FreeUses(UiButton button) => button.Call?.Argument switch
     {
         "XRemove" => CL.XRemove,
         "RINgame" => CL.RestartAmount,

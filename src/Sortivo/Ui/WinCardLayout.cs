@@ -10,7 +10,7 @@ namespace Sortivo.Ui;
 /// The stars, the title and the rays behind them keep to the card's top, the face to its foot; the panel
 /// is fitted to the window again whenever the height changes.
 /// </summary>
-public sealed class WinCardLayout : Component
+public sealed partial class WinCardLayout : Component
 {
     public UiRect Card = null!;
 

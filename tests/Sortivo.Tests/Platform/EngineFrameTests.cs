@@ -5,7 +5,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform;
 
-public class EngineFrameTests
+public partial class EngineFrameTests
 {
     private readonly Engine engine = TestEngine.Create();
     private readonly CallLog log = new();
@@ -52,7 +52,7 @@ public class EngineFrameTests
         Assert.Equal(3, engine.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Faulty", StringComparison.Ordinal)));
     }
 
-    private sealed class Faulty : Component
+    private sealed partial class Faulty : Component
     {
         protected internal override void Awake() => throw new InvalidOperationException("no belt");
 

@@ -6,7 +6,7 @@ namespace Sortivo.Tests.Support;
 /// Writes every lifecycle and per-frame call it gets into a shared log as "label.Call". FixedUpdate is
 /// written only when asked for, since whether a frame has a physics step depends on the clock.
 /// </summary>
-public sealed class Recorder : Component
+public sealed partial class Recorder : Component
 {
     public CallLog Log = new();
     public string Label = "";

@@ -54,10 +54,10 @@ internal static class HouseAdScene
         banner.Pages.Add(BannerRecord(strip));
         banner.RecordPages.Add(banner.Pages[^1]);
         banner.Pages.Add(BannerLine(strip, "Carry", T.BannerCarry, TipIcon));
-        banner.Pages.Add(BannerInvite(strip, "Share", T.BannerShare, T.Share, P.Choice, P.Text, cache, nameof(cache.ShareGame), false));
+        banner.Pages.Add(BannerInvite(strip, "Share", T.BannerShare, T.Share, P.Choice, P.Text, cache, ButtonCall.Of(cache.ShareGame), false));
         banner.Pages.Add(BannerLine(strip, "Marks", T.BannerMarks, TipIcon));
         banner.Pages.Add(BannerLine(strip, "Controls", T.BannerControls, TipIcon));
-        banner.Pages.Add(BannerInvite(strip, "Rate", T.RateAsk, T.Rate, P.Gold, P.Ink, cache, nameof(cache.RateGame), true));
+        banner.Pages.Add(BannerInvite(strip, "Rate", T.RateAsk, T.Rate, P.Gold, P.Ink, cache, ButtonCall.Of(cache.RateGame), true));
         foreach (var page in banner.Pages)
         {
             page.SetActive(false);
@@ -120,7 +120,7 @@ internal static class HouseAdScene
         InterfaceIcons.Link(Centered(badge, "Icon", 0.5f, 0.5f, 0.62f, 0.62f), P.Text);
         Breathe(badge, new Vector2(0, 125));
         Box(page, "Words", new Vector2(0, -5), new Vector2(900, 100)).Say(T.ShareInvite, 40, P.Text, bold: false);
-        var share = Control(page, "HouseShare", new Vector2(0, -125), new Vector2(400, 96), P.Choice, cache, nameof(cache.ShareGame));
+        var share = Control(page, "HouseShare", new Vector2(0, -125), new Vector2(400, 96), P.Choice, ButtonCall.Of(cache.ShareGame));
         share.Labelled(T.Share, 46);
         return page;
     }
@@ -140,8 +140,8 @@ internal static class HouseAdScene
         }
 
         Box(page, "Words", new Vector2(0, -5), new Vector2(900, 100)).Say(T.RateInvite, 40, P.Text, bold: false);
-        var rate = Control(page, "HouseRate", new Vector2(0, -125), new Vector2(400, 96), P.Gold, cache, nameof(cache.RateGame));
-        rate.AndThen(cache, nameof(cache.ChangeRated)).Labelled(T.Rate, 46, P.Ink);
+        var rate = Control(page, "HouseRate", new Vector2(0, -125), new Vector2(400, 96), P.Gold, ButtonCall.Of(cache.RateGame));
+        rate.AndThen(ButtonCall.Of(cache.ChangeRated)).Labelled(T.Rate, 46, P.Ink);
         return page;
     }
 
@@ -344,7 +344,7 @@ internal static class HouseAdScene
     }
 
     /// <summary>An invitation on the banner, with its control at the strip's end.</summary>
-    private static GameObject BannerInvite(GameObject strip, string name, string[] words, string[] control, Color colour, Color ink, CacheLoader cache, string operation, bool rates)
+    private static GameObject BannerInvite(GameObject strip, string name, string[] words, string[] control, Color colour, Color ink, CacheLoader cache, ButtonCall operation, bool rates)
     {
         var page = BannerLine(strip, name, words, icon =>
         {
@@ -359,10 +359,10 @@ internal static class HouseAdScene
                 InterfaceIcons.Link(mark, ink);
             }
         }, right: 350);
-        var button = Control(page, $"Banner{name}", new Vector2(1, 0.5f), new Vector2(-190, -4), new Vector2(300, 96), colour, cache, operation);
+        var button = Control(page, $"Banner{name}", new Vector2(1, 0.5f), new Vector2(-190, -4), new Vector2(300, 96), colour, operation);
         if (rates)
         {
-            button.AndThen(cache, nameof(cache.ChangeRated));
+            button.AndThen(ButtonCall.Of(cache.ChangeRated));
         }
 
         button.Labelled(control, 40, ink);

@@ -119,17 +119,17 @@ internal static class InterfaceKit
     }
 
     /// <summary>A rounded control of the given colour bound to one operation; more are added with AndThen.</summary>
-    public static UiButton Control(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Component target, string method, object? argument = null)
+    public static UiButton Control(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ButtonCall call)
     {
         var obj = Box(parent, name, anchor, position, size);
         obj.Paint(Rounded, color, blocks: true);
         var button = obj.AddComponent<UiButton>();
-        button.Bind(target, method, argument);
+        button.Bind(call);
         return button;
     }
 
-    public static UiButton Control(GameObject parent, string name, Vector2 position, Vector2 size, Color color, Component target, string method, object? argument = null) =>
-        Control(parent, name, new Vector2(0.5f, 0.5f), position, size, color, target, method, argument);
+    public static UiButton Control(GameObject parent, string name, Vector2 position, Vector2 size, Color color, ButtonCall call) =>
+        Control(parent, name, new Vector2(0.5f, 0.5f), position, size, color, call);
 
     /// <summary>A control with a centred word on it.</summary>
     public static UiButton Labelled(this UiButton button, string[] words, float size, Color? color = null)

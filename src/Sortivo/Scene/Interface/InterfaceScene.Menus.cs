@@ -28,13 +28,13 @@ public sealed partial class InterfaceScene
         Part(title, "Name", 0.05f, 0.4f, 0.95f, 0.94f).Write("Sortivo", 124, P.Gold);
         Part(title, "Tagline", 0.06f, 0.08f, 0.94f, 0.38f).Say(T.Tagline, 44, P.Muted, bold: false);
 
-        var play = Control(panel, "Play", Vector2.Zero, new Vector2(560, 180), P.Go, levels, nameof(levels.TimeUpdate), true);
-        play.AndThen(panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var play = Control(panel, "Play", Vector2.Zero, new Vector2(560, 180), P.Go, ButtonCall.Of(levels.TimeUpdate, true));
+        play.AndThen(ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
         play.Labelled(T.Play, 90);
         var swell = Breathe(play.GameObject);
 
-        var gear = Control(panel, "StartSettings", Vector2.Zero, new Vector2(120, 120), P.Card, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
-        gear.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
+        var gear = Control(panel, "StartSettings", Vector2.Zero, new Vector2(120, 120), P.Card, ButtonCall.Of(canvasScript.MenuRestoreNumber, CanvasScript.SettingsMenu));
+        gear.AndThen(ButtonCall.Of(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Part(gear.GameObject, "Icon", 0.16f, 0.16f, 0.84f, 0.84f), P.Text, P.Card);
 
         var layout = panel.AddComponent<StartMenuLayout>();
@@ -54,10 +54,10 @@ public sealed partial class InterfaceScene
         var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(900, 680), head: 166);
         Part(card, "Title", 0.06f, 0.78f, 0.94f, 0.94f).Say(T.UpdateTitle, 66, P.Text);
         Part(card, "Body", 0.08f, 0.6f, 0.92f, 0.76f).Say(T.UpdateBody, 44, P.Muted, bold: false);
-        Control(card, "Update", new Vector2(0, -40), new Vector2(620, 150), P.Go, cache, nameof(cache.RateGame)).Labelled(T.Update, 62);
+        Control(card, "Update", new Vector2(0, -40), new Vector2(620, 150), P.Go, ButtonCall.Of(cache.RateGame)).Labelled(T.Update, 62);
         var due = display.AddComponent<DueUpdatePrompt>();
-        var later = Control(card, "UpdateLater", new Vector2(0, -220), new Vector2(620, 120), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
-        later.AndThen(due, nameof(due.Later)).Labelled(T.Later, 50);
+        var later = Control(card, "UpdateLater", new Vector2(0, -220), new Vector2(620, 120), P.Inset, ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
+        later.AndThen(ButtonCall.Of(due.Later)).Labelled(T.Later, 50);
     }
 
     /// <summary>Play held still, with the way back in, the skip that play offers, the settings and the way out.</summary>
@@ -69,17 +69,17 @@ public sealed partial class InterfaceScene
         var card = MenuCard(panel, P.Shade(0.5f), Vector2.Zero, new Vector2(820, 940), head: 168);
         Part(card, "Title", 0.08f, 0.836f, 0.92f, 0.969f).Say(T.Paused, 84, P.Text);
 
-        var resume = Control(card, "Resume", new Vector2(0, 200), new Vector2(680, 170), P.Go, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
-        resume.AndThen(levels, nameof(levels.TimeUpdate), true).Labelled(T.Resume, 72);
+        var resume = Control(card, "Resume", new Vector2(0, 200), new Vector2(680, 170), P.Go, ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
+        resume.AndThen(ButtonCall.Of(levels.TimeUpdate, true)).Labelled(T.Resume, 72);
 
-        var skip = Control(card, "SkipInPlay", new Vector2(0, 10), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP1");
+        var skip = Control(card, "SkipInPlay", new Vector2(0, 10), new Vector2(680, 140), P.Coral, ButtonCall.Of(adverts.ADrequested, "SKIP1"));
         SkipFace(skip);
 
         // A desktop game is left through its own menu too, not only the window's close button.
-        Control(card, "Quit", new Vector2(0, -350), new Vector2(680, 110), P.Inset, keys, nameof(keys.Quit)).Labelled(T.Quit, 52);
+        Control(card, "Quit", new Vector2(0, -350), new Vector2(680, 110), P.Inset, ButtonCall.Of(keys.Quit)).Labelled(T.Quit, 52);
 
-        var settings = Control(card, "PauseSettings", new Vector2(0, -170), new Vector2(680, 140), P.Choice, canvasScript, nameof(canvasScript.MenuRestoreNumber), CanvasScript.SettingsMenu);
-        settings.AndThen(canvasScript, nameof(canvasScript.MenuRestore));
+        var settings = Control(card, "PauseSettings", new Vector2(0, -170), new Vector2(680, 140), P.Choice, ButtonCall.Of(canvasScript.MenuRestoreNumber, CanvasScript.SettingsMenu));
+        settings.AndThen(ButtonCall.Of(canvasScript.MenuRestore));
         InterfaceIcons.Gear(Box(settings.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(86, 86)), P.Text, P.Choice);
         Part(settings.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Settings, 56, P.Text);
     }

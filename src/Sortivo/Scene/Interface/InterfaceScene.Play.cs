@@ -62,15 +62,15 @@ public sealed partial class InterfaceScene
         var controls = Place(Part(panel, "InPlayControls", 0, 0, 1, 1));
         controls.AddComponent<MenuPanel>();
 
-        var pause = Control(controls, "Pause", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Card, levels, nameof(levels.TimeUpdate), false);
+        var pause = Control(controls, "Pause", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Card, ButtonCall.Of(levels.TimeUpdate, false));
         ShowsMenu(pause, CanvasScript.PauseMenu);
         InterfaceIcons.Pause(Part(pause.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
 
-        var clear = Control(controls, "ClearMark", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Coral, adverts, nameof(adverts.ADrequested), "XRemove");
+        var clear = Control(controls, "ClearMark", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Coral, ButtonCall.Of(adverts.ADrequested, "XRemove"));
         InterfaceIcons.ClearMark(Part(clear.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
         (canvasScript.Circle1, canvasScript.XText) = Badge(clear);
 
-        var restart = Control(controls, "RestartInPlay", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Choice, adverts, nameof(adverts.ADrequested), "RINgame");
+        var restart = Control(controls, "RestartInPlay", TopLeft, Vector2.Zero, new Vector2(100, 100), P.Choice, ButtonCall.Of(adverts.ADrequested, "RINgame"));
         InterfaceIcons.Restart(Part(restart.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text, P.Choice);
         (canvasScript.Circle2, canvasScript.RText) = Badge(restart);
 

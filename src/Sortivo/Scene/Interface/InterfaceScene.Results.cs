@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortivo.Platform.Scene;
+using Sortivo.Platform.Ui;
 using Sortivo.Scene.World;
 using Sortivo.Ui;
 using static Sortivo.Scene.Interface.InterfaceKit;
@@ -33,18 +34,18 @@ public sealed partial class InterfaceScene
         title.AddComponent<LevelTitle>().Translations = [.. T.LevelWon];
 
         var regular = Place(WinFace(card, "WinNext", WinCardLayout.RegularHeight));
-        Control(regular, "Next", new Vector2(0.5f, 1), new Vector2(0, -129), new Vector2(620, 170), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 80);
+        Control(regular, "Next", new Vector2(0.5f, 1), new Vector2(0, -129), new Vector2(620, 170), P.Go, ButtonCall.Of(adverts.ADrequested, "NEXT1")).Labelled(T.Next, 80);
 
         // Laid out from the top of the face down: the question, its reason, then the two choices.
         var prompt = Place(WinFace(card, "RatePrompt", WinCardLayout.PromptHeight));
         Box(prompt, "Ask", new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(774, 76)).Say(T.Enjoying, 56, P.Text);
         Box(prompt, "Why", new Vector2(0.5f, 1), new Vector2(0, -114), new Vector2(774, 56)).Say(T.RateAsk, 40, P.Muted, bold: false);
-        var rate = Control(prompt, "RatePromptRate", new Vector2(0.5f, 1), new Vector2(0, -222), new Vector2(620, 120), P.Gold, cache, nameof(cache.RateGame));
-        rate.AndThen(cache, nameof(cache.ChangeRated)).AndThen(prompt.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var rate = Control(prompt, "RatePromptRate", new Vector2(0.5f, 1), new Vector2(0, -222), new Vector2(620, 120), P.Gold, ButtonCall.Of(cache.RateGame));
+        rate.AndThen(ButtonCall.Of(cache.ChangeRated)).AndThen(ButtonCall.Of(prompt.GetComponent<MenuPanel>()!.Close));
         ShowsMenu(rate, CanvasScript.WinNextMenu);
         InterfaceIcons.Star(Box(rate.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), P.Ink);
         Part(rate.GameObject, "Label", 0.2f, 0.1f, 0.92f, 0.9f).Say(T.Rate, 60, P.Ink);
-        Control(prompt, "RatePromptNext", new Vector2(0.5f, 1), new Vector2(0, -375), new Vector2(620, 110), P.Go, adverts, nameof(adverts.ADrequested), "NEXT1").Labelled(T.Next, 58);
+        Control(prompt, "RatePromptNext", new Vector2(0.5f, 1), new Vector2(0, -375), new Vector2(620, 110), P.Go, ButtonCall.Of(adverts.ADrequested, "NEXT1")).Labelled(T.Next, 58);
 
         var confetti = panel.AddComponent<ConfettiManager>();
         confetti.Confettis = Confetti.Create(engine, camera);
@@ -88,11 +89,11 @@ public sealed partial class InterfaceScene
 
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -213), new Vector2(774, 122)).Say(T.LevelFailed, 80, P.Text);
         Box(card, "Why", new Vector2(0.5f, 1), new Vector2(0, -312), new Vector2(774, 76)).Say(T.ThreeMistakes, 42, P.Muted, bold: false);
-        Control(card, "Replay", new Vector2(0, -25), new Vector2(680, 170), P.Go, adverts, nameof(adverts.ADrequested), "RESTART1").Labelled(T.Replay, 70);
+        Control(card, "Replay", new Vector2(0, -25), new Vector2(680, 170), P.Go, ButtonCall.Of(adverts.ADrequested, "RESTART1")).Labelled(T.Replay, 70);
         var line = Box(card, "SkipOffer", new Vector2(0, -158), new Vector2(774, 64));
         line.Say(T.SkipOffer, 40, P.Gold, bold: false);
         line.SetActive(false);
-        var skip = Control(card, "SkipFailed", new Vector2(0, -285), new Vector2(680, 140), P.Coral, adverts, nameof(adverts.ADrequested), "SKIP2");
+        var skip = Control(card, "SkipFailed", new Vector2(0, -285), new Vector2(680, 140), P.Coral, ButtonCall.Of(adverts.ADrequested, "SKIP2"));
         SkipFace(skip);
         var offer = display.AddComponent<SkipOffer>();
         offer.Skip = skip;

@@ -23,22 +23,22 @@ public sealed partial class InterfaceScene
         var panel = Place(ScaledPanel(display, "Settings", false));
         var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 996), head: 120);
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(640, 100)).Say(T.Settings, 76, P.Text);
-        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-70, -68), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var close = Control(card, "SettingsClose", new Vector2(1, 1), new Vector2(-70, -68), new Vector2(104, 104), P.Inset, ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);
         StatisticsControl(panel, card);
 
         canvasScript.Icons = [Icon("SoundOn", SpriteShape.Check), Icon("SoundOff", SpriteShape.Cross), Icon("VibrationOn", SpriteShape.Check), Icon("VibrationOff", SpriteShape.Cross)];
-        var sound = Toggle(card, "Sound", 320, T.Sound, canvasScript, nameof(canvasScript.ChangeVolume), labelWidth: 210);
+        var sound = Toggle(card, "Sound", 320, T.Sound, ButtonCall.Of(canvasScript.ChangeVolume), labelWidth: 210);
         InterfaceIcons.Note(sound.Icon, P.Text);
         canvasScript.VOL = sound.State;
         var view = card.AddComponent<DesktopSettingsView>();
         view.Settings = desktop;
         view.On = canvasScript.Icons[0];
         view.Off = canvasScript.Icons[1];
-        view.VolumeSteps = VolumeControls(sound.Row, "Volume", nameof(desktop.VolumeDown), nameof(desktop.VolumeUp));
+        view.VolumeSteps = VolumeControls(sound.Row, "Volume", ButtonCall.Of(desktop.VolumeDown), ButtonCall.Of(desktop.VolumeUp));
         view.MusicSteps = MusicRow(card, 214);
 
-        var fullScreen = Toggle(card, "FullScreen", 108, T.FullScreen, desktop, nameof(desktop.ChangeFullScreen));
+        var fullScreen = Toggle(card, "FullScreen", 108, T.FullScreen, ButtonCall.Of(desktop.ChangeFullScreen));
         ScreenIcon(fullScreen.Icon);
         view.FullScreenState = fullScreen.State;
         view.FrameRateChoices = FrameRateRow(card, 2);
@@ -66,11 +66,11 @@ public sealed partial class InterfaceScene
         adBox.AdsON = remove.GameObject;
         adBox.AdsOFF = removed;
 
-        var share = Control(card, "Share", new Vector2(40, TilesY), new Vector2(TileWidth, TileHeight), P.Choice, cache, nameof(cache.ShareGame));
+        var share = Control(card, "Share", new Vector2(40, TilesY), new Vector2(TileWidth, TileHeight), P.Choice, ButtonCall.Of(cache.ShareGame));
         InterfaceIcons.Link(TileIcon(share.GameObject), P.Text);
         TileLabel(share.GameObject, T.Share, P.Text);
 
-        var rate = Control(card, "Rate", new Vector2(310, TilesY), new Vector2(TileWidth, TileHeight), P.Gold, cache, nameof(cache.RateGame));
+        var rate = Control(card, "Rate", new Vector2(310, TilesY), new Vector2(TileWidth, TileHeight), P.Gold, ButtonCall.Of(cache.RateGame));
         InterfaceIcons.Star(TileIcon(rate.GameObject), P.Ink);
         TileLabel(rate.GameObject, T.Rate, P.Ink);
     }
@@ -98,15 +98,15 @@ public sealed partial class InterfaceScene
         InterfaceIcons.BeamedNotes(Box(row, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80)), P.Text);
         // A little narrower than the sound's label, so the longest word keeps clear of the softer control.
         Box(row, "Label", new Vector2(0, 0.5f), new Vector2(228, 0), new Vector2(196, 80)).Say(T.Music, 50, P.Text, alignment: TextAlignment.Left);
-        return VolumeControls(row, "Music", nameof(desktop.MusicDown), nameof(desktop.MusicUp));
+        return VolumeControls(row, "Music", ButtonCall.Of(desktop.MusicDown), ButtonCall.Of(desktop.MusicUp));
     }
 
     /// <summary>A volume inside a row: softer, the level in ten steps, louder; named by <paramref name="prefix"/>.</summary>
-    private List<UiImage> VolumeControls(GameObject row, string prefix, string down, string up)
+    private List<UiImage> VolumeControls(GameObject row, string prefix, ButtonCall down, ButtonCall up)
     {
-        var softer = Control(row, $"{prefix}Down", new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(72, 72), P.Track, desktop, down);
+        var softer = Control(row, $"{prefix}Down", new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(72, 72), P.Track, down);
         Shape(softer.GameObject, "Minus", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
-        var louder = Control(row, $"{prefix}Up", new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(72, 72), P.Track, desktop, up);
+        var louder = Control(row, $"{prefix}Up", new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(72, 72), P.Track, up);
         Shape(louder.GameObject, "Across", Square, P.Text, 0.5f, 0.5f, 0.45f, 0.1f);
         Shape(louder.GameObject, "Up", Square, P.Text, 0.5f, 0.5f, 0.1f, 0.45f);
         var steps = new List<UiImage>();
@@ -124,7 +124,7 @@ public sealed partial class InterfaceScene
     /// <summary>The frame-rate row: its name and a control that steps through the choices, showing the one in use.</summary>
     private List<GameObject> FrameRateRow(GameObject card, float y)
     {
-        var row = Control(card, "FrameRate", new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, desktop, nameof(desktop.NextFrameRate));
+        var row = Control(card, "FrameRate", new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, ButtonCall.Of(desktop.NextFrameRate));
         var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         Shape(icon, "Dial", Hoop, P.Text, 0.5f, 0.45f, 0.8f, 0.8f);
         Shape(icon, "Hand", Square, P.Text, 0.6f, 0.55f, 0.1f, 0.34f).GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -40);
@@ -157,9 +157,9 @@ public sealed partial class InterfaceScene
     private static GameObject TileIcon(GameObject tile) => Box(tile, "Icon", new Vector2(0.5f, 0.67f), Vector2.Zero, new Vector2(100, 100));
 
     /// <summary>A settings row: icon, name, and the on/off mark that the display keeps in step.</summary>
-    private static (GameObject Row, GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, Component target, string operation, float labelWidth = 480)
+    private static (GameObject Row, GameObject Icon, UiImage State) Toggle(GameObject card, string name, float y, string[] words, ButtonCall operation, float labelWidth = 480)
     {
-        var row = Control(card, name, new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, target, operation);
+        var row = Control(card, name, new Vector2(0, y), new Vector2(780, RowHeight), P.Inset, operation);
         var icon = Box(row.GameObject, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         Box(row.GameObject, "Label", new Vector2(0, 0.5f), new Vector2(130 + (labelWidth / 2), 0), new Vector2(labelWidth, 80)).Say(words, 50, P.Text, alignment: TextAlignment.Left);
         var well = Box(row.GameObject, "Switch", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(80, 80));
@@ -171,7 +171,7 @@ public sealed partial class InterfaceScene
     /// <summary>A language control: its name in its own language and the mark shown while it is chosen.</summary>
     private void LanguageControl(GameObject card, string code, string name, Vector2 position)
     {
-        var control = Control(card, $"Language{code}", position, new Vector2(370, 84), P.Inset, cache, nameof(cache.ChangeLanguage), code);
+        var control = Control(card, $"Language{code}", position, new Vector2(370, 84), P.Inset, ButtonCall.Of(cache.ChangeLanguage, code));
         Part(control.GameObject, "Name", 0.07f, 0.12f, 0.78f, 0.88f).Write(name, 44, P.Text, alignment: TextAlignment.Left);
         var mark = Box(control.GameObject, "Check", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(56, 56));
         mark.Paint(Tick, P.Go);

@@ -28,7 +28,7 @@ public sealed partial class InterfaceScene
         var panel = Place(ScaledPanel(display, "Statistics", false));
         var card = MenuCard(panel, P.Shade(0.65f), Vector2.Zero, new Vector2(920, 982), head: 136);
         Box(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(640, 100)).Say(T.StatsTitle, 76, P.Text);
-        var close = Control(card, "StatisticsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var close = Control(card, "StatisticsClose", new Vector2(1, 1), new Vector2(-75, -75), new Vector2(104, 104), P.Inset, ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
         ShowsMenu(close, CanvasScript.SettingsMenu);
         Shape(close.GameObject, "Icon", Cross, P.Text, 0.5f, 0.5f, 0.5f, 0.5f);
 
@@ -57,7 +57,7 @@ public sealed partial class InterfaceScene
     /// <summary>The settings card's way to the record of play: a control in its top corner, across from its close control.</summary>
     private void StatisticsControl(GameObject panel, GameObject card)
     {
-        var open = Control(card, "OpenStatistics", new Vector2(0, 1), new Vector2(75, -75), new Vector2(104, 104), P.Inset, panel.GetComponent<MenuPanel>()!, nameof(MenuPanel.Close));
+        var open = Control(card, "OpenStatistics", new Vector2(0, 1), new Vector2(75, -75), new Vector2(104, 104), P.Inset, ButtonCall.Of(panel.GetComponent<MenuPanel>()!.Close));
         ShowsMenu(open, CanvasScript.StatisticsMenu);
         Chart(Part(open.GameObject, "Icon", 0.2f, 0.2f, 0.8f, 0.8f), P.Text);
     }

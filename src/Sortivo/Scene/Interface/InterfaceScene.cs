@@ -259,7 +259,7 @@ public sealed partial class InterfaceScene
 
     /// <summary>Two calls that show display menu <paramref name="index"/>: the number, then the restore.</summary>
     private UiButton ShowsMenu(UiButton button, int index) =>
-        button.AndThen(canvasScript, nameof(CanvasScript.MenuRestoreNumber), index).AndThen(canvasScript, nameof(CanvasScript.MenuRestore));
+        button.AndThen(ButtonCall.Of(canvasScript.MenuRestoreNumber, index)).AndThen(ButtonCall.Of(canvasScript.MenuRestore));
 
     private static Sprite Icon(string name, SpriteShape shape) => new(name, shape);
 }

@@ -13,7 +13,7 @@ namespace Sortivo.Scene.World;
 /// controller, the boxes and the built-in player see the pad exactly as before. Real time, like the
 /// pad's flash.
 /// </summary>
-public sealed class PadBay : Component
+public sealed partial class PadBay : Component
 {
     public const float PlusSeconds = 0.8f;
 

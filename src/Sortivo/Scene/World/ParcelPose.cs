@@ -11,7 +11,7 @@ namespace Sortivo.Scene.World;
 /// It only sets the parcel's drawn pose: the body, its collider
 /// and every rule still see the parcel exactly where physics has it. Scaled time, so a pause holds it.
 /// </summary>
-public sealed class ParcelPose : Component
+public sealed partial class ParcelPose : Component
 {
     /// <summary>Radians of lean per unit of speed while held, and the most it leans.</summary>
     private const float LeanPerSpeed = 0.03f;

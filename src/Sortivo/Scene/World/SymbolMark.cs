@@ -10,7 +10,7 @@ namespace Sortivo.Scene.World;
 /// level controller, neither of which knows about symbols, so the mark follows the tag by itself; a tag
 /// that names no colour hides the labels.
 /// </summary>
-public sealed class SymbolMark : Component
+public sealed partial class SymbolMark : Component
 {
     /// <summary>The labels: children lying on the faces, each the parent of its part slots.</summary>
     public List<GameObject> Labels = [];

@@ -7,7 +7,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Game.App;
 
-public class RunReportTests
+public partial class RunReportTests
 {
     [Fact]
     public void ValueFields_AreWrittenUnderTheirNames_LongListsSummarised()
@@ -52,7 +52,7 @@ public class RunReportTests
     }
 
     // Stands in for the real component of that name: the report picks components by type name.
-    private sealed class LevelManager : Component
+    private sealed partial class LevelManager : Component
     {
         public int Level = 3;
         public bool GameEnabled = true;

@@ -6,7 +6,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Diagnostics;
 
-public sealed class FrameTimingsTests
+public sealed partial class FrameTimingsTests
 {
     [Fact]
     public void FinishedFrames_AreKeptNewestFirst_AndTheOldestGiveWayOnceTheHistoryIsFull()
@@ -82,7 +82,7 @@ public sealed class FrameTimingsTests
         Assert.Equal(0, last.Drawing);
     }
 
-    private sealed class Spinner : Component
+    private sealed partial class Spinner : Component
     {
         public string Slot = "";
         public double Milliseconds;

@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Hosting;
 
-public class HeadlessHostTests
+public partial class HeadlessHostTests
 {
     [Fact]
     public void Run_StepsTheRequestedFramesAtASixtiethOfASecond()
@@ -32,14 +32,14 @@ public class HeadlessHostTests
         Assert.Equal(Quitter.QuitInFrame, frames);
     }
 
-    private sealed class UpdateCounter : Component
+    private sealed partial class UpdateCounter : Component
     {
         public int Updates;
 
         protected internal override void Update() => Updates++;
     }
 
-    private sealed class Quitter : Component
+    private sealed partial class Quitter : Component
     {
         public const int QuitInFrame = 5;
 

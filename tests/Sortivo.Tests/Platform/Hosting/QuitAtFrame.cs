@@ -3,7 +3,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Tests.Platform.Hosting;
 
 /// <summary>Asks the engine to quit from its Update at the given frame.</summary>
-internal sealed class QuitAtFrame : Component
+internal sealed partial class QuitAtFrame : Component
 {
     public long Frame = -1;
 

@@ -8,7 +8,7 @@ using Sortivo.Tests.Support;
 namespace Sortivo.Tests.Platform.Hosting;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowHostTests : IDisposable
+public sealed partial class WindowHostTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "sortivo-window-" + Guid.NewGuid().ToString("N"));
 
@@ -293,7 +293,7 @@ public sealed class WindowHostTests : IDisposable
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 100 && c.R > c.G * 2 && c.R > c.B * 2;
 
     /// <summary>Puts an object somewhere else from its Update at the given frame.</summary>
-    private sealed class MoveAtFrame : Sortivo.Platform.Scene.Component
+    private sealed partial class MoveAtFrame : Sortivo.Platform.Scene.Component
     {
         public Sortivo.Platform.Scene.GameObject? Target;
 

@@ -9,7 +9,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Input;
 
-public class InputSourcesTests
+public partial class InputSourcesTests
 {
     /// <summary>One frame of input: touches, or a gamepad (P marks the box's screen point), with the menu flag.</summary>
     public sealed record Frame(TouchPoint[]? Touches = null, GamepadState? Pad = null, bool Menu = false);
@@ -298,9 +298,9 @@ public class InputSourcesTests
         return obj.AddComponent<UiButton>();
     }
 
-    private sealed class FingerRecorder : Component
+    private sealed partial class FingerRecorder : Component
     {
-        public List<string> Events { get; } = [];
+        public List<string> Events { get; private set; } = [];
 
         protected internal override void OnFingerDown() => Events.Add("down");
 
@@ -309,7 +309,7 @@ public class InputSourcesTests
         protected internal override void OnFingerUp() => Events.Add("up");
     }
 
-    private sealed class KeyWatch : Component
+    private sealed partial class KeyWatch : Component
     {
         public List<Key> Seen = [];
 

@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Input;
 
-public sealed class KeyboardTests
+public sealed partial class KeyboardTests
 {
     [Fact]
     public void APress_CountsForTheWholeNextFrame_AndOnlyThatOne()
@@ -35,9 +35,9 @@ public sealed class KeyboardTests
         Assert.Equal([true, false], watcher.Seen);
     }
 
-    private sealed class KeyWatcher : Component
+    private sealed partial class KeyWatcher : Component
     {
-        public List<bool> Seen { get; } = [];
+        public List<bool> Seen { get; private set; } = [];
 
         protected internal override void Update() => Seen.Add(Engine.Input.Keys.WasPressed(Key.Escape));
     }

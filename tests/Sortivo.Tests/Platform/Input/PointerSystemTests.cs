@@ -8,7 +8,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Input;
 
-public class PointerSystemTests
+public partial class PointerSystemTests
 {
     [Fact]
     public void Press_ReachesTheBoxInFront_ThenDragEveryHeldFrame_ThenUpToTheSameBox()
@@ -178,17 +178,17 @@ public class PointerSystemTests
     }
 
     [Fact]
-    public void UnboundButton_ClicksWithoutCalling_AndAMissingOperationIsLogged()
+    public void UnboundButton_ClicksWithoutCalling()
     {
         var (engine, _) = Scene();
         var (button, target) = Button(engine);
         engine.StartScene();
-        button.Bind(target, "NoSuchOperation", 3);
+        button.Call = null;
 
         button.Click();
 
         Assert.Empty(target.Calls);
-        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchOperation", StringComparison.Ordinal));
+        Assert.Equal(1, button.Clicks);
     }
 
     /// <summary>
@@ -313,7 +313,7 @@ public class PointerSystemTests
         buttonObject.AddComponent<UiImage>();
         var button = buttonObject.AddComponent<UiButton>();
         var target = engine.CreateObject("Target").AddComponent<ButtonTarget>();
-        button.Bind(target, nameof(ButtonTarget.Hit), 7);
+        button.Bind(ButtonCall.Of(target.Hit, 7));
         return (button, target);
     }
 
@@ -338,9 +338,9 @@ public class PointerSystemTests
         engine.Step(TestEngine.Frame);
     }
 
-    private sealed class FingerRecorder : Component
+    private sealed partial class FingerRecorder : Component
     {
-        public List<string> Events { get; } = [];
+        public List<string> Events { get; private set; } = [];
 
         protected internal override void OnFingerDown() => Events.Add("down");
 
@@ -349,9 +349,9 @@ public class PointerSystemTests
         protected internal override void OnFingerUp() => Events.Add("up");
     }
 
-    private sealed class ButtonTarget : Component
+    private sealed partial class ButtonTarget : Component
     {
-        public List<string> Calls { get; } = [];
+        public List<string> Calls { get; private set; } = [];
 
         public void Hit(int value) => Calls.Add($"Hit:{value}");
     }

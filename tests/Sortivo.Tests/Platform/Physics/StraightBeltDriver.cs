@@ -7,7 +7,7 @@ namespace Sortivo.Tests.Platform.Physics;
 /// Drives a kinematic belt the way the game does: each step it is put back by one step's travel and then
 /// moved forward by it, so it stays in place while its surface moves.
 /// </summary>
-internal sealed class StraightBeltDriver : Component
+internal sealed partial class StraightBeltDriver : Component
 {
     public float Speed;
     public int Steps;

@@ -2,7 +2,7 @@ using Sortivo.Platform.Scene;
 
 namespace Sortivo.Tests.Platform.Physics;
 
-internal sealed class TriggerRecorder : Component
+internal sealed partial class TriggerRecorder : Component
 {
     public List<Component> Entered = [];
 

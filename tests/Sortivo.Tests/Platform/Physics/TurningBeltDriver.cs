@@ -5,7 +5,7 @@ using Sortivo.Platform.Scene;
 namespace Sortivo.Tests.Platform.Physics;
 
 /// <summary>Like <see cref="StraightBeltDriver"/>, for a belt turning about its vertical axis.</summary>
-internal sealed class TurningBeltDriver : Component
+internal sealed partial class TurningBeltDriver : Component
 {
     public float DegreesPerSecond;
     public int Steps;

@@ -8,7 +8,7 @@ using Sortivo.Tests.Support;
 namespace Sortivo.Tests.Platform.Rendering;
 
 [Collection(QuietWindowCollection.Name)]
-public sealed class ShakeDrawingTests : IDisposable
+public sealed partial class ShakeDrawingTests : IDisposable
 {
     private readonly ShotFolder shots = new();
 
@@ -70,7 +70,7 @@ public sealed class ShakeDrawingTests : IDisposable
     private static bool IsMagenta((byte R, byte G, byte B) c) => c.R > 200 && c.B > 200 && c.G < 60;
 
     /// <summary>Calls for a vibration from its Update at the given frame, as the game's feedback does.</summary>
-    private sealed class BuzzAt : Component
+    private sealed partial class BuzzAt : Component
     {
         public long Frame = -1;
 

@@ -5,7 +5,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Scene;
 
-public class DestroyTests
+public partial class DestroyTests
 {
     private readonly Engine engine = TestEngine.Create();
     private readonly CallLog log = new();
@@ -104,14 +104,14 @@ public class DestroyTests
         Assert.Equal(["L.Update", "L.OnDisable", "L.OnDestroy"], log.Take());
     }
 
-    private sealed class DestroysOnDestroy : Component
+    private sealed partial class DestroysOnDestroy : Component
     {
         public GameObject? Other;
 
         protected internal override void OnDestroy() => Destroy(Other!);
     }
 
-    private sealed class Destroyer : Component
+    private sealed partial class Destroyer : Component
     {
         public GameObject? Target;
         public bool Armed;
@@ -130,7 +130,7 @@ public class DestroyTests
         }
     }
 
-    private sealed class Ticker : Component
+    private sealed partial class Ticker : Component
     {
         public int Ticks;
 

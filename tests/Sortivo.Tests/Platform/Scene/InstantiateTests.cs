@@ -7,7 +7,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Scene;
 
-public class InstantiateTests
+public partial class InstantiateTests
 {
     private readonly Engine engine = TestEngine.Create();
     private readonly CallLog log = new();
@@ -142,7 +142,7 @@ public class InstantiateTests
     {
     }
 
-    private sealed class Holder : Component
+    private sealed partial class Holder : Component
     {
         public int Number;
         public List<int> Items = [];
@@ -175,7 +175,7 @@ public class InstantiateTests
         }
     }
 
-    private sealed class Ticker : Component
+    private sealed partial class Ticker : Component
     {
         public int Ticks;
         public Routine? Running;

@@ -6,7 +6,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Storage;
 
-public sealed class BackgroundWriterTests
+public sealed partial class BackgroundWriterTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
@@ -134,7 +134,7 @@ public sealed class BackgroundWriterTests
         Assert.False(engine.Writer.Busy);
     }
 
-    private sealed class SlowSaverOnFrame : Component
+    private sealed partial class SlowSaverOnFrame : Component
     {
         public int Frame;
         private int frames;

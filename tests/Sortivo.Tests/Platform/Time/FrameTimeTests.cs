@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Time;
 
-public class FrameTimeTests
+public partial class FrameTimeTests
 {
     private readonly Engine engine = TestEngine.Create();
 
@@ -56,7 +56,7 @@ public class FrameTimeTests
         Assert.Equal(Math.Min(16, Engine.MaxPhysicsStepsPerFrame), counter.Steps);
     }
 
-    private sealed class StepCounter : Component
+    private sealed partial class StepCounter : Component
     {
         public int Steps;
 

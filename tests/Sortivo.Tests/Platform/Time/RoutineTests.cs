@@ -6,7 +6,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Time;
 
-public class RoutineTests
+public partial class RoutineTests
 {
     private readonly Engine engine = TestEngine.Create();
     private readonly CallLog log = new();
@@ -188,7 +188,7 @@ public class RoutineTests
         log.Add(name);
     }
 
-    private sealed class Host : Component
+    private sealed partial class Host : Component
     {
         public List<IEnumerator> StartInUpdate = [];
 

@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Ui;
 
-public sealed class UiButtonTests
+public sealed partial class UiButtonTests
 {
     [Fact]
     public void AClick_CallsEveryBoundOperationInOrder_AndAFaultyOneDoesNotStopTheRest()
@@ -13,16 +13,16 @@ public sealed class UiButtonTests
         var obj = engine.CreateObject("Control");
         var target = obj.AddComponent<Target>();
         var button = obj.AddComponent<UiButton>();
-        button.Bind(target, nameof(Target.Add), "a")
-            .AndThen(target, nameof(Target.Fail))
-            .AndThen(target, "Missing")
-            .AndThen(target, nameof(Target.Add), 7)
-            .AndThen(target, nameof(Target.Add), "b");
+        button.Bind(ButtonCall.Of<string>(target.Add, "a"))
+            .AndThen(ButtonCall.Of(target.Fail))
+            .AndThen(ButtonCall.Of<int>(target.Add, 7))
+            .AndThen(ButtonCall.Of<string>(target.Add, "b"));
 
         button.Click();
 
         Assert.Equal(["a", "fail", "7", "b"], target.Calls);
-        Assert.Equal(2, engine.Log.Entries.Count(e => e.Level == Sortivo.Platform.LogLevel.Error));
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == Sortivo.Platform.LogLevel.Error);
+        Assert.Contains("Target.Fail failed", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -32,9 +32,9 @@ public sealed class UiButtonTests
         var obj = engine.CreateObject("Control");
         var target = obj.AddComponent<Target>();
         var button = obj.AddComponent<UiButton>();
-        button.Bind(target, nameof(Target.Add), "old").AndThen(target, nameof(Target.Add), "older");
+        button.Bind(ButtonCall.Of<string>(target.Add, "old")).AndThen(ButtonCall.Of<string>(target.Add, "older"));
 
-        button.Bind(target, nameof(Target.Add), "new");
+        button.Bind(ButtonCall.Of<string>(target.Add, "new"));
         button.Click();
 
         Assert.Equal(["new"], target.Calls);
@@ -47,10 +47,10 @@ public sealed class UiButtonTests
         var obj = engine.CreateObject("Control");
         var target = obj.AddComponent<Target>();
         var button = obj.AddComponent<UiButton>();
-        button.Bind(target, nameof(Target.Add), "a").AndThen(target, nameof(Target.Add), 7).AndThen(target, nameof(Target.Clear));
+        button.Bind(ButtonCall.Of<string>(target.Add, "a")).AndThen(ButtonCall.Of<int>(target.Add, 7)).AndThen(ButtonCall.Of(target.Clear));
         button.Click();
 
-        // Reflection's Invoke compiles a stub per operation at its second call: in play, in the frame of a click.
+        // A click calls delegates made when the button was bound: nothing is looked up or compiled in its frame.
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         button.Click();
         button.Click();
@@ -59,9 +59,22 @@ public sealed class UiButtonTests
         Assert.Empty(target.Calls);
     }
 
-    private sealed class Target : Component
+    [Fact]
+    public void ABinding_NamesItsComponentOperationAndArgument_AndRefusesAnOperationOfNoComponent()
     {
-        public List<string> Calls { get; } = [];
+        var engine = TestEngine.Create();
+        var target = engine.CreateObject("Target").AddComponent<Target>();
+
+        var call = ButtonCall.Of<int>(target.Add, 7);
+
+        Assert.Same(target, call.Target);
+        Assert.Equal(("Add", 7), (call.Method, (int)call.Argument!));
+        Assert.Throws<ArgumentException>(() => ButtonCall.Of(() => target.Clear()));
+    }
+
+    private sealed partial class Target : Component
+    {
+        public List<string> Calls { get; private set; } = [];
 
         public void Add(string word) => Calls.Add(word);
 

@@ -1,0 +1,247 @@
+using System.Collections.Generic;
+using System.Collections.Immutable;
+using System.Linq;
+using System.Text;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Sortivo.Generators;
+
+/// <summary>
+/// Writes, for every component class, the two things the engine would otherwise learn by reflection: the
+/// per-frame callbacks the class overrides, and how a copy of it takes over its reference fields (scene
+/// references remapped into the copied tree, lists, arrays, dictionaries and sets copied). A component
+/// that needs either is declared partial; one that is not, or whose field cannot be written here, stops
+/// the build with an error naming it, so no field is ever skipped unseen.
+/// </summary>
+[Generator(LanguageNames.CSharp)]
+public sealed class ComponentGenerator : IIncrementalGenerator
+{
+    private const string ComponentName = "Sortivo.Platform.Scene.Component";
+    private const string Copy = "global::Sortivo.Platform.Scene.ObjectCopy";
+    private const string Callbacks = "global::Sortivo.Platform.Scene.ComponentCallbacks";
+
+    private static readonly DiagnosticDescriptor NotPartial = new(
+        "SORTIVO001", "Component not partial", "{0} must be declared partial (and so must every type around it): {1}",
+        "Sortivo", DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    private static readonly DiagnosticDescriptor NotWritable = new(
+        "SORTIVO002", "Field a copy cannot take over", "{0}.{1} holds what a copy must copy or remap, but cannot be written after construction (drop readonly, give the property a setter)",
+        "Sortivo", DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    private static readonly string[] CallbackNames = ["Update", "FixedUpdate", "OnFingerDown", "OnFingerDrag", "OnFingerUp"];
+
+    public void Initialize(IncrementalGeneratorInitializationContext context)
+    {
+        var types = context.SyntaxProvider.CreateSyntaxProvider(
+                static (node, _) => node is ClassDeclarationSyntax { BaseList: not null },
+                static (syntax, token) => syntax.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)syntax.Node, token))
+            .Where(static t => t != null)
+            .Collect();
+        context.RegisterSourceOutput(types, static (output, found) => Generate(output, found!));
+    }
+
+    private static void Generate(SourceProductionContext output, ImmutableArray<INamedTypeSymbol> found)
+    {
+        var seen = new HashSet<INamedTypeSymbol>(SymbolEqualityComparer.Default);
+        foreach (var type in found)
+        {
+            if (!seen.Add(type) || !IsComponent(type.BaseType, out var component))
+            {
+                continue;
+            }
+
+            // An override keeps "internal" where the engine's internals are visible (its own assembly, its friends).
+            var access = component!.ContainingAssembly.GivesAccessTo(type.ContainingAssembly) ? "protected internal" : "protected";
+            var copyLines = new List<string>();
+            foreach (var field in type.GetMembers().OfType<IFieldSymbol>())
+            {
+                if (field.IsStatic || field.IsConst)
+                {
+                    continue;
+                }
+
+                var how = HowToCopy(field.Type);
+                if (how == null)
+                {
+                    continue;
+                }
+
+                var name = field.Name;
+                var writable = !field.IsReadOnly;
+                if (field.AssociatedSymbol is IPropertySymbol property)
+                {
+                    name = property.Name;
+                    writable = property.SetMethod is { IsInitOnly: false };
+                }
+
+                if (!writable)
+                {
+                    output.ReportDiagnostic(Diagnostic.Create(NotWritable, field.Locations.FirstOrDefault() ?? type.Locations.FirstOrDefault(), type.Name, name));
+                    continue;
+                }
+
+                copyLines.Add(how == "null" ? $"this.{name} = null;" : $"this.{name} = copy.{how}(this.{name});");
+            }
+
+            var callbacks = type.GetMembers().OfType<IMethodSymbol>()
+                .Where(m => m.IsOverride && m.Parameters.Length == 0 && CallbackNames.Contains(m.Name))
+                .Select(m => m.Name.StartsWith("OnFinger", System.StringComparison.Ordinal) ? "Finger" : m.Name)
+                .Distinct()
+                .ToList();
+            if (copyLines.Count == 0 && callbacks.Count == 0)
+            {
+                continue;
+            }
+
+            var notPartial = Outward(type).FirstOrDefault(t => !IsPartial(t));
+            if (notPartial != null)
+            {
+                output.ReportDiagnostic(Diagnostic.Create(NotPartial, type.Locations.FirstOrDefault(), type.ToDisplayString(), notPartial.ToDisplayString()));
+                continue;
+            }
+
+            var text = new StringBuilder();
+            text.AppendLine("// <auto-generated/>");
+            text.AppendLine("#nullable enable");
+            if (!type.ContainingNamespace.IsGlobalNamespace)
+            {
+                text.Append("namespace ").Append(type.ContainingNamespace.ToDisplayString()).AppendLine(";");
+            }
+
+            var chain = Outward(type).Reverse().ToList();
+            foreach (var t in chain)
+            {
+                text.Append(t.IsStatic ? "static " : string.Empty).Append("partial class ").Append(t.Name);
+                if (t.TypeParameters.Length > 0)
+                {
+                    text.Append('<').Append(string.Join(", ", t.TypeParameters.Select(p => p.Name))).Append('>');
+                }
+
+                text.AppendLine().AppendLine("{");
+            }
+
+            if (copyLines.Count > 0)
+            {
+                text.AppendLine($"    {access} override void CopyReferences({Copy} copy)");
+                text.AppendLine("    {");
+                text.AppendLine("        base.CopyReferences(copy);");
+                foreach (var line in copyLines)
+                {
+                    text.Append("        ").AppendLine(line);
+                }
+
+                text.AppendLine("    }");
+            }
+
+            if (callbacks.Count > 0)
+            {
+                text.Append($"    {access} override {Callbacks} DeclaredCallbacks => base.DeclaredCallbacks");
+                foreach (var callback in callbacks)
+                {
+                    text.Append($" | {Callbacks}.").Append(callback);
+                }
+
+                text.AppendLine(";");
+            }
+
+            foreach (var _ in chain)
+            {
+                text.AppendLine("}");
+            }
+
+            var hint = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat).Replace("global::", string.Empty)
+                .Replace('<', '{').Replace('>', '}').Replace(", ", ",");
+            output.AddSource(hint + ".g.cs", text.ToString());
+        }
+    }
+
+    /// <summary>The type and the types it is nested in, innermost first.</summary>
+    private static IEnumerable<INamedTypeSymbol> Outward(INamedTypeSymbol type)
+    {
+        for (var t = type; t != null; t = t.ContainingType)
+        {
+            yield return t;
+        }
+    }
+
+    private static bool IsPartial(INamedTypeSymbol type) =>
+        type.DeclaringSyntaxReferences.Any(r => r.GetSyntax() is TypeDeclarationSyntax d && d.Modifiers.Any(SyntaxKind.PartialKeyword));
+
+    private static bool IsComponent(INamedTypeSymbol? type, out INamedTypeSymbol? component)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            if (FullName(t) == ComponentName)
+            {
+                component = t;
+                return true;
+            }
+        }
+
+        component = null;
+        return false;
+    }
+
+    /// <summary>Namespace and metadata name ("System.Collections.Generic.List`1"), whatever the nullability.</summary>
+    private static string FullName(ITypeSymbol type) =>
+        type.ContainingNamespace is { IsGlobalNamespace: false } space ? space.ToDisplayString() + "." + type.MetadataName : type.MetadataName;
+
+    private static bool DerivesFrom(ITypeSymbol type, string name)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            if (FullName(t) == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The ObjectCopy operation a field of this type goes through, "null" for a field the copy clears, or
+    /// null for one whose value the copy shares as it stands (values, text, assets, delegates).
+    /// </summary>
+    private static string? HowToCopy(ITypeSymbol type)
+    {
+        if (type.IsValueType || type.SpecialType == SpecialType.System_String)
+        {
+            return null;
+        }
+
+        if (type is IArrayTypeSymbol)
+        {
+            return "Array";
+        }
+
+        if (type is INamedTypeSymbol { IsGenericType: true } named)
+        {
+            switch (FullName(named))
+            {
+                case "System.Collections.Generic.List`1":
+                    return "List";
+                case "System.Collections.Generic.Dictionary`2":
+                    return "Dictionary";
+                case "System.Collections.Generic.HashSet`1":
+                    return "Set";
+            }
+        }
+
+        // A routine handle belongs to the routine's owner, never to a copy.
+        if (DerivesFrom(type, "Sortivo.Platform.Time.Routine"))
+        {
+            return "null";
+        }
+
+        if (type.SpecialType == SpecialType.System_Object || type.TypeKind is TypeKind.Interface or TypeKind.TypeParameter ||
+            DerivesFrom(type, ComponentName) || DerivesFrom(type, "Sortivo.Platform.Scene.GameObject") || DerivesFrom(type, "Sortivo.Platform.Scene.Transform"))
+        {
+            return "Reference";
+        }
+
+        return null;
+    }
+}
