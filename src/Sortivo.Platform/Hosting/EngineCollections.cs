@@ -14,6 +14,7 @@ public static class EngineCollections
     public static IReadOnlyList<Type> Types { get; } =
     [
         typeof(List<Particle>),
+        typeof(List<PaperPiece>),
         typeof(HashSet<ColliderPair>),
         typeof(List<ColliderPair>),
         typeof(List<(AudioClip Clip, double Until)>),
@@ -21,5 +22,6 @@ public static class EngineCollections
         typeof(Dictionary<string, float>),
         typeof(List<Color>),
         typeof(List<float>),
+        typeof(List<Ui.UiBox>),
     ];
 }
