@@ -17,6 +17,7 @@ public static class EngineCollections
         typeof(List<PaperPiece>),
         typeof(HashSet<ColliderPair>),
         typeof(List<ColliderPair>),
+        typeof(Dictionary<(Mesh Mesh, ShapeFrame Frame), Jitter2.Collision.Shapes.PointCloudShape>),
         typeof(List<(AudioClip Clip, double Until)>),
         typeof(Dictionary<AudioClip, Raylib_cs.Sound>),
         typeof(Dictionary<string, float>),

@@ -187,6 +187,9 @@ public static class JitWarmUp
         }
 
         Call(collection, "get_Count");
+
+        // Growing is compiled apart from adding, and a store that fills up in play grows there.
+        Call(collection, "EnsureCapacity", 100);
         Walk(collection);
         Call(collection, "Remove", [shared[0]], key);
         Call(collection, "Clear");
