@@ -9,8 +9,9 @@ namespace Sortivo.Platform.Hosting;
 /// Compiles on a worker, at start-up, what play would otherwise compile in its own frames: after the
 /// throwaway physics scene (<see cref="PhysicsWarmUp"/>), the collections of value types that play uses. A
 /// ReadyToRun build cannot hold those ready, and the first parcel delivered or grabbed used to compile two
-/// dozen of their methods within its frame. Only for code compiled at run time; --bench prints the
-/// methods compiled in play all the same, and a test holds that number down (see <see cref="StartUp"/>).
+/// dozen of their methods within its frame. Only for code compiled at run time. What play still
+/// compiles is what --bench prints as the methods compiled in play: a type play fills that the lists
+/// forget shows there. <see cref="StartUp"/> says who waits for it.
 /// </summary>
 public static class JitWarmUp
 {

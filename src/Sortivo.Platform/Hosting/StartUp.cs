@@ -14,7 +14,7 @@ namespace Sortivo.Platform.Hosting;
 /// only, and Jitter2's process-wide shape counter. Waited for: its scene by the game's physics before the
 /// first world, shape or body (PhysicsWorld.SettleNumbers and CreateWorld) and before hulls are started
 /// (PhysicsWorld.PrepareShapes); all of it by the headless host in <see cref="BeforeFirstFrame"/>. The
-/// window host does not wait for the compiling: opening its window takes longer.</item>
+/// window host does not wait for the compiling: it goes on while the window opens and the start menu shows.</item>
 /// <item>Scene build (<see cref="HostOptions.BuildScene"/>): on a worker while the window host opens its
 /// window (headless, on the main thread). Touches the engine; the window's thread meanwhile only keeps the
 /// engine and writes to its log, which is locked. Waited for by the window host before the first frame.</item>
