@@ -42,18 +42,21 @@ public class FrameTimesTests
     public void CompiledInPlay_CountsWhatTheFrameLoopsThreadCompiles_AfterTheFirstFrame_AndNotAWorkersShare()
     {
         var times = new FrameTimes();
-        Fresh<Before>();
+
+        // Starting a thread compiles some of its own on the caller's, once: done before play.
+        OnAWorker(static () => Fresh<Before>());
+        times.Mark();
         times.Mark();
         times.Mark();
         var settled = times.CompiledInPlay;
-        var worker = new Thread(static () => _ = Fresh<OnAWorker1>() + Fresh<OnAWorker2>() + Fresh<OnAWorker3>() + Fresh<OnAWorker4>());
-        worker.Start();
-        worker.Join();
+        OnAWorker(static () => Fresh<OnAWorker1>() + Fresh<OnAWorker2>() + Fresh<OnAWorker3>() + Fresh<OnAWorker4>() +
+            Fresh<OnAWorker5>() + Fresh<OnAWorker6>() + Fresh<OnAWorker7>() + Fresh<OnAWorker8>());
         _ = Fresh<InPlay1>() + Fresh<InPlay2>() + Fresh<InPlay3>();
         times.Mark();
 
-        // Three, and room for what starting a thread may compile here; the worker's four would make it seven or more.
-        Assert.InRange(times.CompiledInPlay - settled, 3, 6);
+        // The three, and room for the few the test itself compiles here (two, today); the worker's eight would
+        // make it eleven or more.
+        Assert.InRange(times.CompiledInPlay - settled, 3, 7);
     }
 
     // A long bench must not grow with its length: the recorder's room is all taken when it is made.
@@ -121,6 +124,13 @@ public class FrameTimesTests
         Assert.Equal(500, times.Percentile(100));
     }
 
+    private static void OnAWorker(Func<int> work)
+    {
+        var worker = new Thread(() => work());
+        worker.Start();
+        worker.Join();
+    }
+
     /// <summary>One method compiled afresh for each type it is given, at its first call.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static int Fresh<T>()
@@ -151,4 +161,12 @@ public class FrameTimesTests
     private readonly record struct OnAWorker3;
 
     private readonly record struct OnAWorker4;
+
+    private readonly record struct OnAWorker5;
+
+    private readonly record struct OnAWorker6;
+
+    private readonly record struct OnAWorker7;
+
+    private readonly record struct OnAWorker8;
 }
