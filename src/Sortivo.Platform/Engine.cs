@@ -6,7 +6,8 @@ namespace Sortivo.Platform;
 
 /// <summary>
 /// One running scene with its frame loop, time, routines, random generator and log. Hosts (window or
-/// headless) call <see cref="Step"/> once per frame; everything else happens inside it.
+/// headless) call <see cref="Step"/> once per frame; everything else happens inside it, on the host's
+/// thread. The workers beside it, and where each is waited for, are listed in <see cref="Hosting.StartUp"/>.
 /// </summary>
 public sealed partial class Engine
 {

@@ -18,10 +18,16 @@ public static class HeadlessHost
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        engine.Screen.Resize(options.Width, options.Height);
         long frames = 0;
         try
         {
+            if (options.BuildScene is { } build)
+            {
+                StartUp.Build(engine, build);
+            }
+
+            StartUp.BeforeFirstFrame(engine, waitForWarmUp: true);
+            engine.Screen.Resize(options.Width, options.Height);
             engine.StartScene();
             Loop(engine, options, ref frames);
         }

@@ -35,11 +35,11 @@ public sealed class HostOptions
     public string? DataDirectory { get; init; }
 
     /// <summary>
-    /// The scene, still being built on another thread: the window host opens its window and readies its
-    /// renderers meanwhile (they only keep the engine and write to its log), and waits for it before the
-    /// engine's first frame. Null when the scene is ready.
+    /// Builds the scene into the engine: the window host runs it on a worker while it opens its window and
+    /// readies its renderers (they only keep the engine and write to its log), the headless host before its
+    /// first frame (see <see cref="StartUp"/>). Null when the scene is ready.
     /// </summary>
-    public Task? SceneBuilt { get; init; }
+    public Action<Engine>? BuildScene { get; init; }
 
     /// <summary>
     /// Which frames the window draws, asked after each step; null draws every frame. Set, every frame is

@@ -28,7 +28,9 @@ public static class WindowHost
             throw new InvalidOperationException("A window is already open; Raylib allows one per process.");
         }
 
-        // The faces are rasterised while the window opens; they are uploaded as soon as it is open.
+        // A window takes a third of a second to open: the scene is built meanwhile, and the faces are
+        // rasterised, to be uploaded as soon as it is open.
+        var built = options.BuildScene is { } build ? Task.Run(() => StartUp.Build(engine, build)) : null;
         FontCache.BakeAhead(engine.Fonts);
         var lastRenderer = options.DataDirectory is { } folder ? GraphicsRenderer.Remembered(folder) : null;
         var remembered = RememberedWindow.ToRestore(options, engine.Log);
@@ -62,7 +64,8 @@ public static class WindowHost
             ui = new UiRenderer(engine);
             _ = ui.Font(bold: false);
             _ = ui.Font(bold: true);
-            options.SceneBuilt?.GetAwaiter().GetResult();
+            built?.GetAwaiter().GetResult();
+            StartUp.BeforeFirstFrame(engine, waitForWarmUp: false);
             return Loop(engine, options, pacer, renderer, ui, new DebugDrawer(engine), memory);
         }
         finally

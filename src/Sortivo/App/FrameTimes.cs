@@ -85,6 +85,13 @@ public sealed class FrameTimes
     public (long Bytes, int Gen0, int Gen1, int Gen2) InPlay =>
         (lastFrame.Bytes - playStart.Bytes, lastFrame.Gen0 - playStart.Gen0, lastFrame.Gen1 - playStart.Gen1, lastFrame.Gen2 - playStart.Gen2);
 
+    /// <summary>
+    /// Methods the runtime compiled on the frame loop's thread from the end of the first frame to the end of
+    /// the last: each is a stall in the frame that met it, which the start-up warm-up is there to take
+    /// away. Re-optimising hot code happens on the runtime's own worker and is not counted.
+    /// </summary>
+    public long CompiledInPlay => lastFrame.Compiled - playStart.Compiled;
+
     /// <summary>Processor time of the whole process per frame, from the end of the first frame to the end of the last; 0 before the second.</summary>
     public double ProcessorMillisecondsPerFrame => Count > 1 ? (processorLast - processorAtPlay).TotalMilliseconds / (Count - 1) : 0;
 
@@ -174,7 +181,7 @@ public sealed class FrameTimes
         var play = InPlay;
         summary = string.Create(
             CultureInfo.InvariantCulture,
-            $"{summary}; allocated in play {play.Bytes / 1e6:F1} MB, collections {play.Gen0}/{play.Gen1}/{play.Gen2}; processor time per frame in play {ProcessorMillisecondsPerFrame:F3} ms");
+            $"{summary}; allocated in play {play.Bytes / 1e6:F1} MB, collections {play.Gen0}/{play.Gen1}/{play.Gen2}; methods compiled in play {CompiledInPlay}; processor time per frame in play {ProcessorMillisecondsPerFrame:F3} ms");
         if (drawing)
         {
             summary = string.Create(CultureInfo.InvariantCulture, $"{summary}; drawing {DrawingShare * 100:F0} % of the frame");
@@ -202,8 +209,14 @@ public sealed class FrameTimes
         return index < firstAt ? slowestInPlay[index].Milliseconds : index == firstAt ? first : slowestInPlay[index - 1].Milliseconds;
     }
 
-    private readonly record struct Memory(long Bytes, int Gen0, int Gen1, int Gen2)
+    /// <summary>What the run has used so far; <see cref="Mark"/> takes it on the frame loop's thread.</summary>
+    private readonly record struct Memory(long Bytes, int Gen0, int Gen1, int Gen2, long Compiled)
     {
-        public static Memory Now() => new(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        public static Memory Now() => new(
+            GC.GetTotalAllocatedBytes(),
+            GC.CollectionCount(0),
+            GC.CollectionCount(1),
+            GC.CollectionCount(2),
+            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
     }
 }

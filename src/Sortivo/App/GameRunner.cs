@@ -2,7 +2,6 @@ using Sortivo.Ads;
 using Sortivo.App.Autoplay;
 using Sortivo.App.Difficulty;
 using Sortivo.Platform.Hosting;
-using Sortivo.Platform.Physics;
 using Sortivo.Platform.Storage;
 using Sortivo.Platform;
 using Sortivo.Save;
@@ -78,9 +77,8 @@ public static class GameRunner
     /// <summary>The run itself, on a data folder this process holds.</summary>
     private static int Play(GameOptions options, string dataDirectory, TextWriter output, TextWriter error)
     {
-        // Physics code is compiled on a worker while the scene is built, not in the first frames of play.
-        // Physics code is compiled on a worker while the scene is built, not in the first frames of play.
-        PhysicsWarmUp.Start(options.Autoplay ? [.. EngineCollections.Types, .. AutoPlayer.Collections] : EngineCollections.Types);
+        // Code is compiled on a worker while the scene is built, not in the first frames of play.
+        StartUp.Begin(options.Autoplay ? AutoPlayer.Collections : []);
         var engine = new Engine(new EngineOptions
         {
             ApplicationName = ApplicationName,
@@ -100,19 +98,6 @@ public static class GameRunner
             return CommandLine.UsageError;
         }
 
-        // A window takes a third of a second to open: the scene is built meanwhile on another thread, and
-        // the window host waits for it before it touches the engine.
-        Task? built = null;
-        if (options.Headless)
-        {
-            BuildScene(engine, options, settings);
-            PhysicsWarmUp.Finish();
-        }
-        else
-        {
-            built = Task.Run(() => BuildScene(engine, options, settings));
-        }
-
         var stats = new RunStats();
         var times = options.Bench ? new FrameTimes() : null;
         var player = options.Autoplay ? new AutoPlayer(engine, stats, ResultLimit(options), profile: Player(options), seed: options.Seed ?? Random.Shared.Next()) : null;
@@ -127,7 +112,7 @@ public static class GameRunner
             IconFiles = GameIcon.WindowFiles,
             Msaa = settings.Msaa,
             DataDirectory = engine.PersistentDataPath,
-            SceneBuilt = built,
+            BuildScene = e => BuildScene(e, options, settings),
             WindowMemoryPath = WindowMemory.PathIn(engine.PersistentDataPath),
             RememberedLimits = ScreenFit.Windows,
 
@@ -180,10 +165,7 @@ public static class GameRunner
         return 0;
     }
 
-    /// <summary>
-    /// Builds the scene, then moves everything built so far (the layouts, the interface, the sounds) into
-    /// the collector's oldest generation before play: it lives for the whole run, so no collection in play moves it.
-    /// </summary>
+    /// <summary>The game's scene for the options; the host runs it, on a worker or not (see <see cref="StartUp"/>).</summary>
     internal static void BuildScene(Engine engine, GameOptions options, GameSettings settings)
     {
         GameScene.Build(engine, options.StartLevel, options.Seed, settings, language: options.Language);
@@ -193,10 +175,6 @@ public static class GameRunner
         {
             away.Enabled = false;
         }
-
-        // A collection moves survivors up one generation: the newest objects need two to reach the oldest.
-        GC.Collect();
-        GC.Collect();
     }
 
     private static void CountAdverts(Engine engine, RunStats stats)

@@ -22,7 +22,7 @@ public sealed class AutoPlayer
     /// <summary>Real seconds a person takes to read a screen before pressing on.</summary>
     private const double ReadSeconds = 0.5;
 
-    /// <summary>The player's own collections of value types, compiled at start-up beside the engine's (see <see cref="Platform.Physics.PhysicsWarmUp"/>).</summary>
+    /// <summary>The player's own collections of value types, compiled at start-up beside the engine's (see <see cref="Platform.Hosting.JitWarmUp"/>).</summary>
     public static IReadOnlyList<Type> Collections { get; } =
     [
         typeof(List<SeenBox>),

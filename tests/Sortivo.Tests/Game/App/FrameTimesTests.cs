@@ -37,6 +37,28 @@ public class FrameTimesTests
         Assert.Equal(2, times.Late());
     }
 
+    // What play compiles on the frame loop's thread stalls a frame; what a worker compiles meanwhile does not.
+    [Fact]
+    public void CompiledInPlay_CountsWhatTheFrameLoopsThreadCompiles_AfterTheFirstFrame_AndNotAWorkersShare()
+    {
+        var times = new FrameTimes();
+
+        // Starting a thread compiles some of its own on the caller's, once: done before play.
+        OnAWorker(static () => Fresh<Before>());
+        times.Mark();
+        times.Mark();
+        times.Mark();
+        var settled = times.CompiledInPlay;
+        OnAWorker(static () => Fresh<OnAWorker1>() + Fresh<OnAWorker2>() + Fresh<OnAWorker3>() + Fresh<OnAWorker4>() +
+            Fresh<OnAWorker5>() + Fresh<OnAWorker6>() + Fresh<OnAWorker7>() + Fresh<OnAWorker8>());
+        _ = Fresh<InPlay1>() + Fresh<InPlay2>() + Fresh<InPlay3>();
+        times.Mark();
+
+        // The three, and room for the few the test itself compiles here (two, today); the worker's eight would
+        // make it eleven or more.
+        Assert.InRange(times.CompiledInPlay - settled, 3, 7);
+    }
+
     // A long bench must not grow with its length: the recorder's room is all taken when it is made.
     [Fact]
     public void Recording_TakesNoMoreMemory_AfterAMillionFramesThanAfterAThousand()
@@ -102,6 +124,18 @@ public class FrameTimesTests
         Assert.Equal(500, times.Percentile(100));
     }
 
+    private static void OnAWorker(Func<int> work)
+    {
+        var worker = new Thread(() => work());
+        worker.Start();
+        worker.Join();
+    }
+
+    /// <summary>One method compiled afresh for each type it is given, at its first call.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Fresh<T>()
+        where T : struct => 1;
+
     private static void Record(FrameTimes times, int from, int to)
     {
         for (var i = from; i < to; i++)
@@ -111,4 +145,28 @@ public class FrameTimesTests
             times.Add(ms, 0.1, ms);
         }
     }
+
+    private readonly record struct Before;
+
+    private readonly record struct InPlay1;
+
+    private readonly record struct InPlay2;
+
+    private readonly record struct InPlay3;
+
+    private readonly record struct OnAWorker1;
+
+    private readonly record struct OnAWorker2;
+
+    private readonly record struct OnAWorker3;
+
+    private readonly record struct OnAWorker4;
+
+    private readonly record struct OnAWorker5;
+
+    private readonly record struct OnAWorker6;
+
+    private readonly record struct OnAWorker7;
+
+    private readonly record struct OnAWorker8;
 }

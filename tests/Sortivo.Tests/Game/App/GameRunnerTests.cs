@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sortivo.App;
 using Sortivo.Level;
+using Sortivo.Platform.Hosting;
 using Sortivo.Platform;
 using Sortivo.Scene;
 using Sortivo.Settings;
@@ -33,7 +34,7 @@ public sealed class GameRunnerTests : IDisposable
     {
         var engine = new Engine(new EngineOptions { DataDirectory = Path.Combine(folder, "data") });
 
-        GameRunner.BuildScene(engine, new GameOptions { Headless = true }, new GameSettings());
+        HeadlessHost.Run(engine, new HostOptions { Frames = 0, BuildScene = e => GameRunner.BuildScene(e, new GameOptions { Headless = true }, new GameSettings()) });
 
         var storage = engine.FindWithTag(SceneTags.Scripts)!.GetComponent<ItemStorage>()!;
         Assert.All(storage.Levels, layout => Assert.Equal(GC.MaxGeneration, GC.GetGeneration(layout)));

@@ -90,7 +90,7 @@ public sealed class AutoPlayerTests
 
         Assert.Equal(0, exitCode);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^bench: frames \d+: median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, max [\d.]+ ms; worst in play [\d.]+ ms, over 16.7 ms \d+ \(\d+ after the first second\), late at 60 a second \d+ \(\d+ after the first second\); start-up to first frame [\d.]+ s; allocated in play [\d.]+ MB, collections \d+/\d+/\d+; processor time per frame in play [\d.]+ ms; slowest in play [\d.]+ ms \(frame \d+\)(, [\d.]+ ms \(frame \d+\))*; levels won 1, lost 0", line);
+        Assert.Matches(@"^bench: frames \d+: median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, max [\d.]+ ms; worst in play [\d.]+ ms, over 16.7 ms \d+ \(\d+ after the first second\), late at 60 a second \d+ \(\d+ after the first second\); start-up to first frame [\d.]+ s; allocated in play [\d.]+ MB, collections \d+/\d+/\d+; methods compiled in play \d+; processor time per frame in play [\d.]+ ms; slowest in play [\d.]+ ms \(frame \d+\)(, [\d.]+ ms \(frame \d+\))*; levels won 1, lost 0", line);
     }
 
     [Fact]
