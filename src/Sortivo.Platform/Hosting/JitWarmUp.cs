@@ -105,10 +105,9 @@ public static class JitWarmUp
     }
 
     /// <summary>
-    /// Compiles the everyday methods of <paramref name="types"/> by calling each once. Asking the runtime to
-    /// compile them is not enough: ahead-of-time code calling into such a collection did not take up what
-    /// was compiled on request, so a published build compiled the same methods again on the main thread, in
-    /// the frame of the first parcel delivered. Returns what it could not do, a line for each type.
+    /// Compiles the everyday methods of <paramref name="types"/> by calling each once: ahead-of-time code
+    /// calling into such a collection takes up only what was compiled by a call, not what was compiled on
+    /// request. Returns what it could not do, a line for each type.
     /// </summary>
     [RequiresDynamicCode("Closes the collections' generic methods at run time.")]
     [RequiresUnreferencedCode("Calls the collections' methods by name.")]

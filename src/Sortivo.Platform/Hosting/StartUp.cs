@@ -51,9 +51,8 @@ public static class StartUp
 
     /// <summary>
     /// Builds the scene, then moves everything built so far (the layouts, the interface, the sounds) into
-    /// the collector's oldest generation: it lives for the whole run, and promoting those megabytes in a
-    /// collection in the middle of play held a frame for 9 ms. Here it costs no frame: headless it runs
-    /// before the first, in a window while the window opens.
+    /// the collector's oldest generation: it lives for the whole run, so no collection in play promotes those
+    /// megabytes. Headless it runs before the first frame, in a window while the window opens.
     /// </summary>
     internal static void Build(Engine engine, Action<Engine> build)
     {

@@ -49,7 +49,7 @@ public sealed class JitWarmUpTests
     public void AListOfTuples_HasItsRemoveAllAndItsTuplesConstructorCompiledAhead()
     {
         // What playing a sound does first: make a tuple and prune the list of sounds playing.
-        // The lists are made outside the count: making one was compiled ahead before.
+        // The lists are made outside the count, so only the calls the warm-up is for are counted.
         var coldList = new List<(ColdItem, double)>();
         var cold = CompilesOnFirstUse(() => Prune(coldList, new ColdItem(1)));
         JitWarmUp.Compile([typeof(List<(AheadItem, double)>)]);
