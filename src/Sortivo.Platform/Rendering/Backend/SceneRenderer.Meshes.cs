@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Sortivo.Platform.Rendering.Backend;
@@ -147,13 +148,14 @@ internal sealed partial class SceneRenderer
             return null;
         }
 
-        if (!uploads.TryGetValue(mesh, out var upload))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(uploads, mesh, out var known);
+        if (!known)
         {
-            upload = UploadedMesh.Create(mesh);
-            uploads.Add(mesh, upload);
+            entry.Upload = UploadedMesh.Create(mesh);
         }
 
-        return upload;
+        entry.LastUsed = frame;
+        return entry.Upload;
     }
 
     /// <summary>How far the stripes have moved along local z, within one stripe length; scaled time, so a pause stops them.</summary>

@@ -19,7 +19,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SpriteShader spriteShader;
     private readonly SpriteBatch batch;
     private readonly ShadowMap? shadowMap;
-    private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a mesh may go undrawn before its upload is let go.</summary>
+    internal const int UnusedUploadFrames = 600;
+
+    private readonly Dictionary<Mesh, (UploadedMesh? Upload, long LastUsed)> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> unused = [];
+    private long frame;
     private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -44,7 +49,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowMap = ShadowMap.Create(engine.Log);
     }
 
-    /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
+    /// <summary>Distinct meshes held uploaded: each is uploaded on its first draw and let go once long undrawn.</summary>
     public int UploadedMeshCount => uploads.Count;
 
     /// <summary>Clears to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
@@ -57,6 +62,8 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        frame++;
+        ReleaseUnused();
         SetLight();
         CollectRenderers();
         var shadows = DrawShadowMap(camera);
@@ -76,7 +83,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var upload in uploads.Values)
+        foreach (var (upload, _) in uploads.Values)
         {
             upload?.Dispose();
         }
@@ -86,6 +93,36 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowMap?.Dispose();
         spriteShader.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>
+    /// Every level builds its layout anew, with meshes of its own, so uploads kept for good grow with every
+    /// level played. A mesh undrawn for <see cref="UnusedUploadFrames"/> frames is let go; should it show
+    /// again, it is uploaded again.
+    /// </summary>
+    private void ReleaseUnused()
+    {
+        if (frame % UnusedUploadFrames != 0)
+        {
+            return;
+        }
+
+        unused.Clear();
+        foreach (var (mesh, (_, lastUsed)) in uploads)
+        {
+            if (frame - lastUsed >= UnusedUploadFrames)
+            {
+                unused.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in unused)
+        {
+            uploads[mesh].Upload?.Dispose();
+            uploads.Remove(mesh);
+        }
+
+        unused.Clear();
     }
 
     private Camera? FindCamera()
