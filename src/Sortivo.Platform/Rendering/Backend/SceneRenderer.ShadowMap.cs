@@ -49,7 +49,8 @@ internal sealed partial class SceneRenderer
 
         shadowKey = key;
         var dir = Vector3.Normalize(RaylibSpace.FromWorld(sun));
-        var corners = ViewCorners(camera);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        ViewCorners(camera, corners);
         var centre = Vector3.Zero;
         foreach (var c in corners)
         {
@@ -135,25 +136,21 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>The ground the camera sees, and the same rectangle lifted to the casters' height.</summary>
-    private static Vector3[] ViewCorners(Camera camera)
+    /// <summary>The ground the camera sees, and the same rectangle lifted to the casters' height, into eight corners.</summary>
+    private static void ViewCorners(Camera camera, Span<Vector3> corners)
     {
         var halfHeight = RaylibSpace.HalfHeight(camera);
         var halfWidth = halfHeight * (float.IsFinite(camera.Aspect) && camera.Aspect > 0 ? camera.Aspect : 1f);
         var t = camera.Transform;
         var forward = t.Forward;
-        var corners = new Vector3[8];
-        var i = 0;
-        foreach (var height in new[] { 0f, CasterHeight })
+        for (var i = 0; i < 8; i++)
         {
-            foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                var start = t.Position + (t.Right * (sx * halfWidth)) + (t.Up * (sy * halfHeight));
-                var along = MathF.Abs(forward.Y) > 1e-3f ? (height - start.Y) / forward.Y : 0f;
-                corners[i++] = start + (forward * along);
-            }
+            // Ground first, then lifted; each anticlockwise from the bottom left.
+            var height = i < 4 ? 0f : CasterHeight;
+            var (sx, sy) = (i % 4) switch { 0 => (-1f, -1f), 1 => (1f, -1f), 2 => (1f, 1f), _ => (-1f, 1f) };
+            var start = t.Position + (t.Right * (sx * halfWidth)) + (t.Up * (sy * halfHeight));
+            var along = MathF.Abs(forward.Y) > 1e-3f ? (height - start.Y) / forward.Y : 0f;
+            corners[i] = start + (forward * along);
         }
-
-        return corners;
     }
 }
