@@ -14,6 +14,7 @@ internal sealed partial class SceneRenderer
     private const float ShadowBiasUnits = 0.08f;
 
     private float shadowBias;
+    private bool shadowsBound;
 
     /// <summary>What the map was last drawn from; while it holds, the map is kept rather than drawn again.</summary>
     private (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) shadowKey;
@@ -116,6 +117,7 @@ internal sealed partial class SceneRenderer
 
     private void BindShadows(bool drawn)
     {
+        shadowsBound = drawn && shadowMap != null;
         var viewport = new Vector2(engine.Screen.Width, engine.Screen.Height);
         if (!drawn || shadowMap == null)
         {

@@ -33,6 +33,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3? sunDirection;
     private Vector3 sunLight;
     private Vector3 ambientLight = AmbientWithoutSun;
+    private Vector2 lightShade;
 
     public SceneRenderer(Engine engine)
     {
@@ -91,6 +92,7 @@ internal sealed partial class SceneRenderer : IDisposable
         uploads.Clear();
         batch.Dispose();
         shadowMap?.Dispose();
+        ReleaseBakedGround();
         spriteShader.Dispose();
         shader.Dispose();
     }
@@ -183,13 +185,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             // No sun in the scene: ambient light only, so shapes still read.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, AmbientWithoutSun);
-            (sunLight, ambientLight) = (Vector3.Zero, AmbientWithoutSun);
+            (sunLight, ambientLight, lightShade) = (Vector3.Zero, AmbientWithoutSun, Vector2.Zero);
             return;
         }
 
         var direction = RaylibSpace.FromWorld(light.Direction);
         var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
-        (sunLight, ambientLight) = (Rgb(light.Color) * intensity, Rgb(light.Ambient));
+        (sunLight, ambientLight, lightShade) = (Rgb(light.Color) * intensity, Rgb(light.Ambient), new Vector2(Fraction(light.Vignette), Fraction(light.ContactShade)));
         shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
     }
 
