@@ -13,6 +13,9 @@ internal sealed partial class SceneRenderer
     /// <summary>World units the surfaces keep clear of their own depth, against speckled self-shadow.</summary>
     private const float ShadowBiasUnits = 0.08f;
 
+    /// <summary>World units the casters' sum may move before the map is drawn again: well under a texel's shift of any shadow.</summary>
+    private const float CasterSlack = 0.025f;
+
     private float shadowBias;
     private bool shadowsBound;
 
@@ -43,7 +46,7 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        if (key == shadowKey)
+        if (key == shadowKey || Unmoved(key, shadowKey))
         {
             return true;
         }
@@ -113,6 +116,20 @@ internal sealed partial class SceneRenderer
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetCullFace(CullBack);
         return true;
+    }
+
+    /// <summary>
+    /// True when only the casters changed, and by less than <see cref="CasterSlack"/>: a pad's rim swells for
+    /// a moment with every delivery, by less than a texel of the map, and redrawing the map (and the ground
+    /// it shades) for that cost more than the rest of the frame. Measured from the map as last drawn, so a
+    /// slow creep still redraws it once it adds up.
+    /// </summary>
+    private static bool Unmoved(
+        (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) now,
+        (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) drawn)
+    {
+        var change = Vector3.Abs(now.Sum - drawn.Sum);
+        return (now with { Sum = drawn.Sum }) == drawn && MathF.Max(change.X, MathF.Max(change.Y, change.Z)) < CasterSlack;
     }
 
     private void BindShadows(bool drawn)
