@@ -4,7 +4,7 @@ namespace Sortivo.Platform.Rendering.Backend;
 
 /// <summary>
 /// Everything the ground's shading reads: the sun and its picture of the casters, the light, the view and
-/// its shake, the window, and the ground pieces themselves. While it holds, the ground looks the same.
+/// its shake, the window, and the ground and still pieces themselves. While it holds, they look the same.
 /// </summary>
 internal readonly record struct GroundKey(
     (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum)? Shadows,

@@ -7,11 +7,12 @@ namespace Sortivo.Platform.Rendering.Backend;
 internal sealed partial class SceneRenderer
 {
     /// <summary>
-    /// The ground as the window last showed it: the concrete, its grain and joints, the sun's shadows of
-    /// the fixed scene on it and the vignette, one picture the window's size. The ground fills most of the
-    /// window and its shading is the costliest there is, yet it changes only when the light, the view or a
-    /// fixed piece does; so it is shaded into this picture then, and every other frame copies each pixel
-    /// back. What stands or moves on it is drawn over it, as before.
+    /// The ground as the window last showed it, with the still pieces on it: the concrete, its grain and
+    /// joints, the frames and scenery, the sun's shadows of the fixed scene and the vignette, one picture
+    /// the window's size. The ground fills most of the window and its shading is the costliest there is,
+    /// yet it changes only when the light, the view or a piece of it does; so it is shaded into this
+    /// picture then, and every other frame copies each pixel back, each piece through its own shape and
+    /// depth. What moves is drawn as before.
     /// </summary>
     private RenderTexture2D bakedGround;
 
@@ -21,7 +22,7 @@ internal sealed partial class SceneRenderer
     private bool BakeGround(Camera camera, (Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) view)
     {
         var (width, height) = (engine.Screen.Width, engine.Screen.Height);
-        if (width < 1 || height < 1 || !renderers.Exists(static r => r.Underlay))
+        if (width < 1 || height < 1 || !renderers.Exists(static r => r.Underlay || r.Still))
         {
             return false;
         }
@@ -48,7 +49,7 @@ internal sealed partial class SceneRenderer
             Rlgl.ClearScreenBuffers();
             foreach (var renderer in renderers)
             {
-                if (renderer.Underlay)
+                if (renderer.Underlay || renderer.Still)
                 {
                     DrawOpaque(renderer, view, camera, baking: true);
                 }
@@ -95,7 +96,7 @@ internal sealed partial class SceneRenderer
         var (places, colours) = (default(Matrix4x4), Vector4.Zero);
         foreach (var renderer in renderers)
         {
-            if (!renderer.Underlay)
+            if (!renderer.Underlay && !renderer.Still)
             {
                 continue;
             }

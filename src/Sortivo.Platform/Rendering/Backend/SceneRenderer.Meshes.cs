@@ -15,17 +15,17 @@ internal sealed partial class SceneRenderer
         transparent.Clear();
         var view = ViewBox(camera);
 
+        // Still pieces copy their colour from the ground's baked picture where there is one.
+        var baked = BakeGround(camera, view);
         foreach (var renderer in renderers)
         {
             if (!renderer.Underlay)
             {
-                DrawOpaque(renderer, view, camera);
+                DrawOpaque(renderer, view, camera, baked && renderer.Still);
             }
         }
 
-        // Ground last: whatever stands on it has filled the depth buffer, so its covered pixels go unshaded;
-        // the rest copy their colour from the ground's baked picture where there is one.
-        var baked = BakeGround(camera, view);
+        // Ground last: whatever stands on it has filled the depth buffer, so its covered pixels go unshaded.
         foreach (var renderer in renderers)
         {
             if (renderer.Underlay)

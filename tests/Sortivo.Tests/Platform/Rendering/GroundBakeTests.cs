@@ -4,7 +4,7 @@ using Sortivo.Tests.Support;
 
 namespace Sortivo.Tests.Platform.Rendering;
 
-/// <summary>The ground is shaded once into a picture and copied back each frame: it must look as shaded in place, and never go stale.</summary>
+/// <summary>The ground and the still pieces are shaded once into a picture and copied back each frame: they must look as shaded in place, and never go stale.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class GroundBakeTests : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class GroundBakeTests : IDisposable
     {
         Display.Require();
 
-        // Not ground, the floor is shaded where it is drawn, under the same light and shadows.
+        // Neither ground nor still, the floor and the wall are shaded where they are drawn, under the same light and shadows.
         var inPlace = Shot(underlay: false, frames: 30);
         var baked = Shot(underlay: true, frames: 30);
 
@@ -72,6 +72,7 @@ public sealed class GroundBakeTests : IDisposable
         scene.Floor.GetComponent<MeshRenderer>()!.InShadowMap = true;
         var wall = scene.AddBox("Wall", new Vector3(-2, 1, 4), new Vector3(1, 2, 6), new Color(0.4f, 0.4f, 0.5f));
         wall.GetComponent<MeshRenderer>()!.InShadowMap = true;
+        wall.GetComponent<MeshRenderer>()!.Still = underlay;
         var light = FindLight(scene);
         light.Vignette = 0.3f;
 
