@@ -29,6 +29,12 @@ public sealed partial class MeshRenderer : Component
     /// </summary>
     public bool Underlay { get; set; }
 
+    /// <summary>
+    /// Never moves, turns or changes once placed (a belt's frame, the scenery): shaded once with the ground
+    /// into its picture and copied from there while nothing it shows changes.
+    /// </summary>
+    public bool Still { get; set; }
+
     public List<Material> SharedMaterials
     {
         get => sharedMaterials;

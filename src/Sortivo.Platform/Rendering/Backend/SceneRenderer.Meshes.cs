@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Sortivo.Platform.Rendering.Backend;
@@ -14,20 +15,33 @@ internal sealed partial class SceneRenderer
         transparent.Clear();
         var view = ViewBox(camera);
 
-        // Ground last: whatever stands on it has filled the depth buffer, so its covered pixels go unshaded.
-        for (var pass = 0; pass < 2; pass++)
+        // Still pieces copy their colour from the ground's baked picture where there is one.
+        var baked = BakeGround(camera, view);
+        foreach (var renderer in renderers)
         {
-            foreach (var renderer in renderers)
+            if (!renderer.Underlay)
             {
-                if (renderer.Underlay == (pass == 1))
-                {
-                    DrawOpaque(renderer, view, camera);
-                }
+                DrawOpaque(renderer, view, camera, baked && renderer.Still);
             }
         }
+
+        // Ground last: whatever stands on it has filled the depth buffer, so its covered pixels go unshaded.
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Underlay)
+            {
+                DrawOpaque(renderer, view, camera, baked);
+            }
+        }
+
+        UnbindBakedGround(baked);
     }
 
-    private void DrawOpaque(MeshRenderer renderer, (Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) view, Camera camera)
+    /// <summary>
+    /// The opaque parts of one renderer, its see-through ones kept for later. <paramref name="baked"/> draws
+    /// them from the ground's baked picture; <paramref name="baking"/> draws them into it, and keeps nothing.
+    /// </summary>
+    private void DrawOpaque(MeshRenderer renderer, (Vector3 Eye, Vector3 Right, Vector3 Up, float HalfWidth, float HalfHeight) view, Camera camera, bool baked = false, bool baking = false)
     {
         if (Upload(renderer.Mesh) is not { } upload || !InView(view, renderer, upload))
         {
@@ -39,7 +53,7 @@ internal sealed partial class SceneRenderer
         {
             for (var part = 0; part < upload.PartCount; part++)
             {
-                DrawPart(renderer, upload, part, null);
+                DrawPart(renderer, upload, part, null, baked);
             }
 
             return;
@@ -60,9 +74,9 @@ internal sealed partial class SceneRenderer
             var part = Math.Min(i, lastPart);
             if (material == null || material.Color.A >= 1f)
             {
-                DrawPart(renderer, upload, part, material);
+                DrawPart(renderer, upload, part, material, baked);
             }
-            else if (material.Color.A > 0f)
+            else if (material.Color.A > 0f && !baking)
             {
                 var depth = Vector3.Dot(renderer.Transform.Position - camera.Transform.Position, camera.Transform.Forward);
                 transparent.Add((renderer, material, part, depth, transparent.Count));
@@ -122,7 +136,7 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPart(MeshRenderer renderer, UploadedMesh upload, int part, Material? material)
+    private void DrawPart(MeshRenderer renderer, UploadedMesh upload, int part, Material? material, bool baked = false)
     {
         if (!upload.TryGetPart(part, out var gpu))
         {
@@ -130,10 +144,17 @@ internal sealed partial class SceneRenderer
         }
 
         var world = Drawn(renderer.Transform);
-        var mode = material?.Shader ?? MaterialShader.Lit;
-        var color = material?.Color ?? NoMaterialColor;
-        var offset = mode == MaterialShader.Belt && material != null ? BeltOffset(material) : 0f;
-        shader.SetSurface(mode, RaylibSpace.ToVector(color), upload, AxisScales(world), offset);
+        if (baked)
+        {
+            shader.SetBaked();
+        }
+        else
+        {
+            var mode = material?.Shader ?? MaterialShader.Lit;
+            var color = material?.Color ?? NoMaterialColor;
+            var offset = mode == MaterialShader.Belt && material != null ? BeltOffset(material) : 0f;
+            shader.SetSurface(mode, RaylibSpace.ToVector(color), upload, AxisScales(world), offset);
+        }
 
         // A mirroring scale on the object turns its winding once more.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
@@ -147,13 +168,14 @@ internal sealed partial class SceneRenderer
             return null;
         }
 
-        if (!uploads.TryGetValue(mesh, out var upload))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(uploads, mesh, out var known);
+        if (!known)
         {
-            upload = UploadedMesh.Create(mesh);
-            uploads.Add(mesh, upload);
+            entry.Upload = UploadedMesh.Create(mesh);
         }
 
-        return upload;
+        entry.LastUsed = frame;
+        return entry.Upload;
     }
 
     /// <summary>How far the stripes have moved along local z, within one stripe length; scaled time, so a pause stops them.</summary>

@@ -26,8 +26,11 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            foreach (var particle in system.Particles)
+            // By index: a foreach over the list's interface would box its enumerator every frame.
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var particle = particles[i];
                 var alpha = particle.Color.A * Fade(particle.Age, particle.Lifetime);
                 var half = particle.Size / 2;
                 if (!(alpha > 0f) || !(half > 0f) || !float.IsFinite(half) || !float.IsFinite(particle.Position.LengthSquared()))

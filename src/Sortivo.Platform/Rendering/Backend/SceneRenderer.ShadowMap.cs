@@ -13,7 +13,11 @@ internal sealed partial class SceneRenderer
     /// <summary>World units the surfaces keep clear of their own depth, against speckled self-shadow.</summary>
     private const float ShadowBiasUnits = 0.08f;
 
+    /// <summary>World units the casters' sum may move before the map is drawn again: well under a texel's shift of any shadow.</summary>
+    private const float CasterSlack = 0.025f;
+
     private float shadowBias;
+    private bool shadowsBound;
 
     /// <summary>What the map was last drawn from; while it holds, the map is kept rather than drawn again.</summary>
     private (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) shadowKey;
@@ -42,14 +46,15 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        if (key == shadowKey)
+        if (key == shadowKey || Unmoved(key, shadowKey))
         {
             return true;
         }
 
         shadowKey = key;
         var dir = Vector3.Normalize(RaylibSpace.FromWorld(sun));
-        var corners = ViewCorners(camera);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        ViewCorners(camera, corners);
         var centre = Vector3.Zero;
         foreach (var c in corners)
         {
@@ -113,8 +118,23 @@ internal sealed partial class SceneRenderer
         return true;
     }
 
+    /// <summary>
+    /// True when only the casters changed, and by less than <see cref="CasterSlack"/>: a pad's rim swells for
+    /// a moment with every delivery, by less than a texel of the map, and redrawing the map (and the ground
+    /// it shades) for that cost more than the rest of the frame. Measured from the map as last drawn, so a
+    /// slow creep still redraws it once it adds up.
+    /// </summary>
+    private static bool Unmoved(
+        (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) now,
+        (Vector3 Sun, Vector3 Eye, Quaternion Turn, float Size, float Aspect, int Casters, Vector3 Sum) drawn)
+    {
+        var change = Vector3.Abs(now.Sum - drawn.Sum);
+        return (now with { Sum = drawn.Sum }) == drawn && MathF.Max(change.X, MathF.Max(change.Y, change.Z)) < CasterSlack;
+    }
+
     private void BindShadows(bool drawn)
     {
+        shadowsBound = drawn && shadowMap != null;
         var viewport = new Vector2(engine.Screen.Width, engine.Screen.Height);
         if (!drawn || shadowMap == null)
         {
@@ -135,25 +155,21 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>The ground the camera sees, and the same rectangle lifted to the casters' height.</summary>
-    private static Vector3[] ViewCorners(Camera camera)
+    /// <summary>The ground the camera sees, and the same rectangle lifted to the casters' height, into eight corners.</summary>
+    private static void ViewCorners(Camera camera, Span<Vector3> corners)
     {
         var halfHeight = RaylibSpace.HalfHeight(camera);
         var halfWidth = halfHeight * (float.IsFinite(camera.Aspect) && camera.Aspect > 0 ? camera.Aspect : 1f);
         var t = camera.Transform;
         var forward = t.Forward;
-        var corners = new Vector3[8];
-        var i = 0;
-        foreach (var height in new[] { 0f, CasterHeight })
+        for (var i = 0; i < 8; i++)
         {
-            foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                var start = t.Position + (t.Right * (sx * halfWidth)) + (t.Up * (sy * halfHeight));
-                var along = MathF.Abs(forward.Y) > 1e-3f ? (height - start.Y) / forward.Y : 0f;
-                corners[i++] = start + (forward * along);
-            }
+            // Ground first, then lifted; each anticlockwise from the bottom left.
+            var height = i < 4 ? 0f : CasterHeight;
+            var (sx, sy) = (i % 4) switch { 0 => (-1f, -1f), 1 => (1f, -1f), 2 => (1f, 1f), _ => (-1f, 1f) };
+            var start = t.Position + (t.Right * (sx * halfWidth)) + (t.Up * (sy * halfHeight));
+            var along = MathF.Abs(forward.Y) > 1e-3f ? (height - start.Y) / forward.Y : 0f;
+            corners[i] = start + (forward * along);
         }
-
-        return corners;
     }
 }

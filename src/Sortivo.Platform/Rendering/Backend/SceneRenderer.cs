@@ -19,7 +19,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SpriteShader spriteShader;
     private readonly SpriteBatch batch;
     private readonly ShadowMap? shadowMap;
-    private readonly Dictionary<Mesh, UploadedMesh?> uploads = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a mesh may go undrawn before its upload is let go.</summary>
+    internal const int UnusedUploadFrames = 600;
+
+    private readonly Dictionary<Mesh, (UploadedMesh? Upload, long LastUsed)> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> unused = [];
+    private long frame;
     private readonly List<(MeshRenderer Renderer, Material Material, int Part, float Depth, int Order)> transparent = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -28,6 +33,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3? sunDirection;
     private Vector3 sunLight;
     private Vector3 ambientLight = AmbientWithoutSun;
+    private Vector2 lightShade;
 
     public SceneRenderer(Engine engine)
     {
@@ -44,7 +50,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowMap = ShadowMap.Create(engine.Log);
     }
 
-    /// <summary>Distinct meshes met so far; each is uploaded once, on its first draw.</summary>
+    /// <summary>Distinct meshes held uploaded: each is uploaded on its first draw and let go once long undrawn.</summary>
     public int UploadedMeshCount => uploads.Count;
 
     /// <summary>Clears to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
@@ -57,6 +63,8 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        frame++;
+        ReleaseUnused();
         SetLight();
         CollectRenderers();
         var shadows = DrawShadowMap(camera);
@@ -76,7 +84,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var upload in uploads.Values)
+        foreach (var (upload, _) in uploads.Values)
         {
             upload?.Dispose();
         }
@@ -84,8 +92,39 @@ internal sealed partial class SceneRenderer : IDisposable
         uploads.Clear();
         batch.Dispose();
         shadowMap?.Dispose();
+        ReleaseBakedGround();
         spriteShader.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>
+    /// Every level builds its layout anew, with meshes of its own, so uploads kept for good grow with every
+    /// level played. A mesh undrawn for <see cref="UnusedUploadFrames"/> frames is let go; should it show
+    /// again, it is uploaded again.
+    /// </summary>
+    private void ReleaseUnused()
+    {
+        if (frame % UnusedUploadFrames != 0)
+        {
+            return;
+        }
+
+        unused.Clear();
+        foreach (var (mesh, (_, lastUsed)) in uploads)
+        {
+            if (frame - lastUsed >= UnusedUploadFrames)
+            {
+                unused.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in unused)
+        {
+            uploads[mesh].Upload?.Dispose();
+            uploads.Remove(mesh);
+        }
+
+        unused.Clear();
     }
 
     private Camera? FindCamera()
@@ -146,13 +185,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             // No sun in the scene: ambient light only, so shapes still read.
             shader.SetLight(-Vector3.UnitY, Vector3.Zero, AmbientWithoutSun);
-            (sunLight, ambientLight) = (Vector3.Zero, AmbientWithoutSun);
+            (sunLight, ambientLight, lightShade) = (Vector3.Zero, AmbientWithoutSun, Vector2.Zero);
             return;
         }
 
         var direction = RaylibSpace.FromWorld(light.Direction);
         var intensity = float.IsFinite(light.Intensity) ? Math.Max(0f, light.Intensity) : 0f;
-        (sunLight, ambientLight) = (Rgb(light.Color) * intensity, Rgb(light.Ambient));
+        (sunLight, ambientLight, lightShade) = (Rgb(light.Color) * intensity, Rgb(light.Ambient), new Vector2(Fraction(light.Vignette), Fraction(light.ContactShade)));
         shader.SetLight(Vector3.Normalize(direction), Rgb(light.Color) * intensity, Rgb(light.Ambient), Fraction(light.Vignette), Fraction(light.ContactShade));
     }
 

@@ -30,6 +30,7 @@ internal sealed class SurfaceProgram : IDisposable
         Viewport = Raylib.GetShaderLocation(shader, "viewportSize");
         Vignette = Raylib.GetShaderLocation(shader, "vignetteStrength");
         Contact = Raylib.GetShaderLocation(shader, "contactShade");
+        BakedGround = Raylib.GetShaderLocation(shader, "bakedGround");
     }
 
     /// <summary>False when the GL driver refused the source and Raylib's default shader stands in.</summary>
@@ -68,6 +69,8 @@ internal sealed class SurfaceProgram : IDisposable
     public int Vignette { get; }
 
     public int Contact { get; }
+
+    public int BakedGround { get; }
 
     public void Set(int location, Vector3 value) =>
         Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Vec3);

@@ -61,6 +61,7 @@ internal sealed class SurfaceShader : IDisposable
         uniform vec2 viewportSize;
         uniform float vignetteStrength;
         uniform float contactShade;
+        uniform sampler2D bakedGround;
         out vec4 finalColor;
 
         const int surfaceMode = SURFACE_MODE;
@@ -116,6 +117,13 @@ internal sealed class SurfaceShader : IDisposable
 
         void main()
         {
+            if (surfaceMode == {{BakedMode}})
+            {
+                // The ground as this very pixel was last shaded (see the baked ground's owner).
+                finalColor = texelFetch(bakedGround, ivec2(gl_FragCoord.xy), 0);
+                return;
+            }
+
             vec2 screen = gl_FragCoord.xy / viewportSize - 0.5;
             // A soft vignette toward the corners, so the eye rests on the middle of the floor.
             float vignette = 1.0 - vignetteStrength * smoothstep(0.3, 0.8, length(screen * vec2(viewportSize.x / viewportSize.y, 1.0)));
@@ -177,7 +185,11 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
+    /// <summary>The build that copies the ground from its baked picture, after the kinds of surface.</summary>
+    private const int BakedMode = 4;
+
     private readonly SurfaceProgram[] programs;
+    private readonly SurfaceProgram baked;
     private SurfaceProgram current;
 
     public SurfaceShader(EngineLog log)
@@ -185,11 +197,14 @@ internal sealed class SurfaceShader : IDisposable
         programs = new SurfaceProgram[Enum.GetValues<MaterialShader>().Length];
         for (var mode = 0; mode < programs.Length; mode++)
         {
-            programs[mode] = new SurfaceProgram(VertexSource, FragmentSource.Replace("#define SURFACE_MODE 0", $"#define SURFACE_MODE {mode}", StringComparison.Ordinal));
+            programs[mode] = Build(mode);
             programs[mode].Set(programs[mode].StripeLength, BeltStripeLength);
         }
 
-        if (Array.Exists(programs, static p => !p.Compiled))
+        baked = Build(BakedMode);
+        Raylib.SetShaderValue(baked.Material.Shader, baked.BakedGround, BakedSlot, ShaderUniformDataType.Int);
+
+        if (Array.Exists(programs, static p => !p.Compiled) || !baked.Compiled)
         {
             // Raylib falls back to its default shader: meshes still show, flat white.
             log.Error("The surface shader did not compile; meshes are drawn unshaded.");
@@ -198,7 +213,10 @@ internal sealed class SurfaceShader : IDisposable
         current = programs[(int)MaterialShader.Lit];
     }
 
-    /// <summary>The material of the surface last set with <see cref="SetSurface"/>, for the draw that follows it.</summary>
+    /// <summary>Texture slot of the ground's baked picture, beside the shadow map's.</summary>
+    public const int BakedSlot = 5;
+
+    /// <summary>The material of the surface last set with <see cref="SetSurface"/> or <see cref="SetBaked"/>, for the draw that follows it.</summary>
     public Raylib_cs.Material Material => current.Material;
 
     /// <summary>Once per frame: the light in Raylib's space (the direction it travels) and its colours.</summary>
@@ -246,11 +264,19 @@ internal sealed class SurfaceShader : IDisposable
         current.Set(current.BeltOffset, beltOffset);
     }
 
+    /// <summary>Before a draw of the ground: its pixels copied from the picture on <see cref="BakedSlot"/> (already bound).</summary>
+    public void SetBaked() => current = baked;
+
     public void Dispose()
     {
         foreach (var program in programs)
         {
             program.Dispose();
         }
+
+        baked.Dispose();
     }
+
+    private static SurfaceProgram Build(int mode) =>
+        new(VertexSource, FragmentSource.Replace("#define SURFACE_MODE 0", $"#define SURFACE_MODE {mode}", StringComparison.Ordinal));
 }

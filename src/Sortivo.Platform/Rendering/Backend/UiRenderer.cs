@@ -40,6 +40,8 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly List<GameObject> elements = [];
     private readonly Dictionary<UiButton, (float Depth, float Speed)> presses = [];
     private readonly List<UiButton> resting = [];
+    private Dictionary<LayoutKey, (float Size, TextLine[] Lines)> layouts = [];
+    private Dictionary<LayoutKey, (float Size, TextLine[] Lines)> lastLayouts = [];
     private float screenHeight;
     private (Vector2 About, float Scale, float Alpha) pop = (Vector2.Zero, 1f, 1f);
 
@@ -71,6 +73,7 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         BeginScreenSpace();
+        TurnLayouts();
         SpringPresses();
         foreach (var canvas in canvases)
         {
@@ -257,7 +260,7 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         var font = fonts.Get(bold);
-        var (drawnSize, lines) = TextLayout.Arrange(text, size, box, alignment, shrinkToFit, (line, s) => Raylib.MeasureTextEx(font, line, s, Spacing(font, s)).X);
+        var (drawnSize, lines) = Layout(new LayoutKey(text, size, box, alignment, shrinkToFit, bold), font);
         var tint = RaylibSpace.ToColor(color);
         var centre = new Vector2(box.Center.X, screenHeight - box.Center.Y);
         var (sin, cos) = MathF.SinCos(-turn);
@@ -276,6 +279,34 @@ internal sealed partial class UiRenderer : IDisposable
             var turned = centre + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
             Raylib.DrawTextPro(font, line.Text, turned, Vector2.Zero, -turn * 180 / MathF.PI, drawnSize, Spacing(font, drawnSize), tint);
         }
+    }
+
+    /// <summary>
+    /// A label's lines as last laid out for the same text, size, box and font: laying out a label builds its
+    /// lines afresh, and doing that for every label every frame kept the collector busy through play.
+    /// </summary>
+    private (float Size, TextLine[] Lines) Layout(LayoutKey key, Raylib_cs.Font font)
+    {
+        if (layouts.TryGetValue(key, out var layout) || lastLayouts.Remove(key, out layout))
+        {
+            layouts[key] = layout;
+            return layout;
+        }
+
+        layout = Arrange(key, font);
+        layouts[key] = layout;
+        return layout;
+    }
+
+    // Apart from the lookup: a lambda that captures a parameter costs its closure on every call of the method it is in.
+    private static (float Size, TextLine[] Lines) Arrange(LayoutKey key, Raylib_cs.Font font) =>
+        TextLayout.Arrange(key.Text, key.Size, key.Box, key.Alignment, key.ShrinkToFit, (line, s) => Raylib.MeasureTextEx(font, line, s, Spacing(font, s)).X);
+
+    /// <summary>Layouts not used in the frame before last are dropped, so a label that changes every frame (a count, a pop) keeps none for long.</summary>
+    private void TurnLayouts()
+    {
+        (layouts, lastLayouts) = (lastLayouts, layouts);
+        layouts.Clear();
     }
 
     /// <summary>The built-in font has no spacing in its advances; Raylib's own text calls add a tenth of the size.</summary>

@@ -42,24 +42,29 @@ internal sealed class UploadedMesh : IDisposable
         var vertices = mesh.Vertices ?? [];
         var normals = mesh.Normals ?? [];
         var subMeshes = mesh.SubMeshes ?? [mesh.Triangles ?? []];
-        var corners = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)>[subMeshes.Count];
+
+        // Counted first and then written straight into the GPU mesh's own buffers: a new level's meshes
+        // are uploaded during play, and a list of their triangles on the way was garbage for the collector.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var any = false;
+        var gpu = new Raylib_cs.Mesh[subMeshes.Count];
         for (var part = 0; part < subMeshes.Count; part++)
         {
             var triangles = subMeshes[part] ?? [];
-            var list = corners[part] = new(triangles.Length / 3);
+            var count = 0;
             for (var t = 0; t + 2 < triangles.Length; t += 3)
             {
                 if (MakeTriangle(vertices, normals, triangles[t], triangles[t + 1], triangles[t + 2]) is { } triangle)
                 {
-                    list.Add(triangle);
+                    count++;
                     min = Vector3.Min(min, Vector3.Min(triangle.A, Vector3.Min(triangle.B, triangle.C)));
                     max = Vector3.Max(max, Vector3.Max(triangle.A, Vector3.Max(triangle.B, triangle.C)));
-                    any = true;
                 }
             }
+
+            any |= count > 0;
+            gpu[part] = new Raylib_cs.Mesh(count * 3, count);
         }
 
         if (!any)
@@ -67,10 +72,9 @@ internal sealed class UploadedMesh : IDisposable
             return null;
         }
 
-        var gpu = new Raylib_cs.Mesh[subMeshes.Count];
         for (var part = 0; part < gpu.Length; part++)
         {
-            gpu[part] = Upload(corners[part]);
+            Upload(ref gpu[part], vertices, normals, subMeshes[part] ?? []);
         }
 
         return new UploadedMesh(gpu, min, max);
@@ -88,21 +92,27 @@ internal sealed class UploadedMesh : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh Upload(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)> corners)
+    private static void Upload(ref Raylib_cs.Mesh gpu, Vector3[] vertices, Vector3[] normals, int[] triangles)
     {
-        if (corners.Count == 0)
+        if (gpu.TriangleCount == 0)
         {
-            return default;
+            gpu = default;
+            return;
         }
 
-        var gpu = new Raylib_cs.Mesh(corners.Count * 3, corners.Count);
         gpu.AllocVertices();
         gpu.AllocNormals();
         var positions = gpu.VerticesAs<Vector3>();
         var faceNormals = gpu.NormalsAs<Vector3>();
-        for (var i = 0; i < corners.Count; i++)
+        var i = 0;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
-            var (a, b, c, normal) = corners[i];
+            if (MakeTriangle(vertices, normals, triangles[t], triangles[t + 1], triangles[t + 2]) is not { } triangle)
+            {
+                continue;
+            }
+
+            var (a, b, c, normal) = triangle;
 
             // The scene winds faces clockwise seen from outside; drawn mirrored, that reads clockwise
             // on screen, and Raylib keeps counter-clockwise faces. Storing a, c, b keeps them.
@@ -112,10 +122,10 @@ internal sealed class UploadedMesh : IDisposable
             faceNormals[3 * i] = normal;
             faceNormals[(3 * i) + 1] = normal;
             faceNormals[(3 * i) + 2] = normal;
+            i++;
         }
 
         Raylib.UploadMesh(ref gpu, false);
-        return gpu;
     }
 
     /// <summary>

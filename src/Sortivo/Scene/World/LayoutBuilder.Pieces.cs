@@ -160,6 +160,7 @@ public sealed partial class LayoutBuilder
         frameRenderer.Mesh = rails.Build("Curve frame");
         frameRenderer.SharedMaterials = [frameMaterial, steelMaterial];
         frameRenderer.InShadowMap = true;
+        frameRenderer.Still = true;
         var lift = pivot + new Vector3(0, PaintLift, 0);
         paint.Band(lift, inner - PaintGap - PaintWidth, inner - PaintGap, low, high, segments);
         paint.Band(lift, outer + PaintGap + FrameWidth, outer + PaintGap + FrameWidth + PaintWidth, low, high, segments);
@@ -206,6 +207,7 @@ public sealed partial class LayoutBuilder
         renderer.Mesh = builder.Build(drums ? "Belt frame" : "Bed frame");
         renderer.SharedMaterials = [frameMaterial, steelMaterial];
         renderer.InShadowMap = true;
+        renderer.Still = true;
     }
 
     private static void AddArc(SceneMeshes.MeshBuilder builder, float inner, float outer, float bottom, float top, float from, float to, int segments)

@@ -71,6 +71,7 @@ public static class Scenery
         renderer.Mesh = builder.Build(name);
         renderer.SharedMaterials = materials;
         renderer.InShadowMap = true;
+        renderer.Still = true;
     }
 
     private static void Side(SceneMeshes.MeshBuilder builder, int side)

@@ -212,6 +212,56 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void AMeshLongUndrawn_IsLetGo_AndUploadedAgainWhenItShows()
+    {
+        Display.Require();
+        var scene = new BoxScene();
+        var kept = scene.AddBox("Kept", new Vector3(0, 1, 0), Vector3.One, Color.White);
+        var gone = scene.AddBox("Gone", new Vector3(1, 1, 0), Vector3.One, Color.White);
+        kept.GetComponent<MeshRenderer>()!.Mesh = Quad();
+        gone.GetComponent<MeshRenderer>()!.Mesh = Quad();
+        scene.Engine.StartScene();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (DisplayProbe.Open())
+        {
+            Raylib.InitWindow(200, 300, "Sortivo test");
+        }
+
+        try
+        {
+            using var renderer = new SceneRenderer(scene.Engine);
+            void Draw(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    Raylib.EndDrawing();
+                }
+            }
+
+            Draw(1);
+            var all = renderer.UploadedMeshCount;
+
+            // A level's layout taken away: its meshes stay uploaded a while, then are let go.
+            gone.SetActive(false);
+            Draw(SceneRenderer.UnusedUploadFrames / 2);
+            Assert.Equal(all, renderer.UploadedMeshCount);
+            Draw(SceneRenderer.UnusedUploadFrames * 2);
+            Assert.Equal(all - 1, renderer.UploadedMeshCount);
+
+            gone.SetActive(true);
+            Draw(1);
+            Assert.Equal(all, renderer.UploadedMeshCount);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     [Fact]
     public void Renderer_RefusesToStartWithoutAWindow()
     {
