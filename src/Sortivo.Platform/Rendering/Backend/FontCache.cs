@@ -234,16 +234,15 @@ internal sealed unsafe class FontCache : IDisposable
 
         TrimToGlyphs(&atlas, recs, codepoints.Length);
 
-        // The smaller levels are made here, off the frame, rather than by the GL driver at upload; on
-        // software GL that took the first frame a sixth of a second.
+        // The smaller levels are made here, off the frame, never by the GL driver at upload (slow on software GL).
         AddMipmaps(&atlas);
         return new FontBake(path, null, glyphs, recs, codepoints.Length, atlas);
     }
 
     /// <summary>
     /// Cuts the atlas down to the smallest power-of-two height that still holds every glyph. Raylib sizes it
-    /// square from a rough estimate and packs from the top, so the faces used well under half of it, and the
-    /// empty rest cost as much to upload as the glyphs: on software GL 20 ms a face in the first frame.
+    /// square from a rough estimate and packs from the top, so a face fills well under half of it, and the
+    /// empty rest costs as much to upload as the glyphs.
     /// </summary>
     internal static void TrimToGlyphs(Image* atlas, Rectangle* recs, int count)
     {
