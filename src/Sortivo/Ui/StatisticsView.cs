@@ -1,22 +1,11 @@
-using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Save;
-using Sortivo.Scene;
-using Sortivo.Settings;
 
 namespace Sortivo.Ui;
 
-/// <summary>
-/// The statistics panel's numbers: the record of play in the player's language, written anew only when
-/// the record or the language has changed since they were last shown.
-/// </summary>
-public sealed partial class StatisticsView : Component
+/// <summary>The statistics panel's numbers: the whole record of play.</summary>
+public sealed partial class StatisticsView : RecordView
 {
-    public CacheLoader CL = null!;
-
-    /// <summary>The record of play; absent in scenes built without one, which show a record of nothing.</summary>
-    public PlayRecord? Record;
-
     public UiText ParcelsSorted = null!;
 
     public UiText Right = null!;
@@ -33,30 +22,8 @@ public sealed partial class StatisticsView : Component
 
     public UiText Played = null!;
 
-    private (PlayStats Stats, int Entry)? shown;
-
-    protected override void Awake()
+    protected override void Write(PlayStats stats, int entry)
     {
-        var scripts = FindWithTag(SceneTags.Scripts)!;
-        CL = scripts.GetComponent<CacheLoader>()!;
-        Record = scripts.GetComponent<PlayRecord>();
-    }
-
-    // Also when shown, so the panel never shows a frame of old numbers.
-    protected override void OnEnable() => Show();
-
-    protected override void Update() => Show();
-
-    private void Show()
-    {
-        var stats = Record?.Stats ?? default;
-        var entry = DirectTranslator.Entry(CL.Language);
-        if (shown == (stats, entry))
-        {
-            return;
-        }
-
-        shown = (stats, entry);
         ParcelsSorted.Text = LocalNumbers.Whole(stats.ParcelsSorted, entry);
         Right.Text = LocalNumbers.Whole(stats.RightDeliveries, entry);
         Wrong.Text = LocalNumbers.Whole(stats.WrongDeliveries, entry);
