@@ -22,4 +22,25 @@ internal static class GameProcess
 
         return Process.Start(info)!;
     }
+
+    /// <summary>Starts the game with its output read and dropped, so a full pipe never holds it up.</summary>
+    public static Process StartDrained(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var game = Start(args, environment);
+        game.OutputDataReceived += static (_, _) => { };
+        game.ErrorDataReceived += static (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds or <paramref name="patience"/> has passed.</summary>
+    public static void WaitFor(Func<bool> condition, TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (!condition() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(10);
+        }
+    }
 }

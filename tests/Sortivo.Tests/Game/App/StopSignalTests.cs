@@ -18,7 +18,7 @@ public sealed class StopSignalTests : IDisposable
         var game = StartGame("--headless", "--offline", "--data-dir", Path.Combine(folder, "data"), "--report", report);
 
         // The save file is written while the scene is built, so from then on frames are running.
-        WaitFor(() => File.Exists(Path.Combine(folder, "data", "game.qsv")) || game.HasExited);
+        GameProcess.WaitFor(() => File.Exists(Path.Combine(folder, "data", "game.qsv")) || game.HasExited, Patience);
         if (game.HasExited)
         {
             Assert.Fail($"the game ended by itself: {game.StandardError.ReadToEnd()}");
@@ -57,14 +57,5 @@ public sealed class StopSignalTests : IDisposable
     {
         using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
         kill.WaitForExit();
-    }
-
-    private static void WaitFor(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(20);
-        }
     }
 }

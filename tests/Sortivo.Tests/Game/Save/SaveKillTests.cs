@@ -20,7 +20,7 @@ public sealed class SaveKillTests : IDisposable
         // Every save pauses with its scratch file half written: the kill lands inside one.
         var game = StartGame(pauseMilliseconds: 60_000, "--headless", "--offline", "--autoplay", "--data-dir", data.Path);
         var scratch = data.File(SaveSystem.TempFileName);
-        WaitFor(() => (File.Exists(scratch) && new FileInfo(scratch).Length > 0) || game.HasExited);
+        GameProcess.WaitFor(() => (File.Exists(scratch) && new FileInfo(scratch).Length > 0) || game.HasExited, Patience);
         Assert.False(game.HasExited, "the game ended before it saved");
         game.Kill();
         Assert.True(game.WaitForExit(Patience));
@@ -87,23 +87,8 @@ public sealed class SaveKillTests : IDisposable
             environment[SaveSystem.PauseVariable] = pauseMilliseconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        var game = GameProcess.Start(args, environment);
+        var game = GameProcess.StartDrained(args, environment);
         games.Add(game);
-
-        // Its output is read and dropped, so a full pipe never holds the game up.
-        game.OutputDataReceived += static (_, _) => { };
-        game.ErrorDataReceived += static (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
         return game;
-    }
-
-    private static void WaitFor(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(10);
-        }
     }
 }

@@ -22,7 +22,7 @@ public sealed class StatsKillTests : IDisposable
         // Every write of the record pauses with its scratch file half written: the kill lands inside one.
         var game = StartGame(pauseMilliseconds: 60_000);
         var scratch = data.File(StatsFile.TempFileName);
-        WaitFor(() => (File.Exists(scratch) && new FileInfo(scratch).Length > 0) || game.HasExited);
+        GameProcess.WaitFor(() => (File.Exists(scratch) && new FileInfo(scratch).Length > 0) || game.HasExited, Patience);
         Assert.False(game.HasExited, "the game ended before it wrote its record");
         game.Kill();
         Assert.True(game.WaitForExit(Patience));
@@ -33,7 +33,7 @@ public sealed class StatsKillTests : IDisposable
 
         // The next start reads it as it was and counts on from there.
         var next = StartGame(pauseMilliseconds: 0);
-        WaitFor(() => StatsFile.Load(data.Path, out _) is { } now && now.RightDeliveries > Earlier.RightDeliveries);
+        GameProcess.WaitFor(() => StatsFile.Load(data.Path, out _) is { } now && now.RightDeliveries > Earlier.RightDeliveries, Patience);
         Assert.True(StatsFile.Load(data.Path, out _)!.Value.RightDeliveries > Earlier.RightDeliveries, "the next start counted nothing on");
         next.Kill();
         Assert.True(next.WaitForExit(Patience));
@@ -84,23 +84,8 @@ public sealed class StatsKillTests : IDisposable
             environment[StatsFile.PauseVariable] = pauseMilliseconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        var game = GameProcess.Start(["--headless", "--offline", "--autoplay", "--data-dir", data.Path], environment);
+        var game = GameProcess.StartDrained(["--headless", "--offline", "--autoplay", "--data-dir", data.Path], environment);
         games.Add(game);
-
-        // Its output is read and dropped, so a full pipe never holds the game up.
-        game.OutputDataReceived += static (_, _) => { };
-        game.ErrorDataReceived += static (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
         return game;
-    }
-
-    private static void WaitFor(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (!condition() && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(10);
-        }
     }
 }
