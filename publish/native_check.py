@@ -25,11 +25,6 @@ RESUME_HEIGHT = 170
 RESUME_TO_QUIT = 200 + 350
 
 
-def fail(message):
-    print(f"native-check: {message}", file=sys.stderr)
-    return 1
-
-
 def press(screen, keysym):
     """A key pressed and released through the X test extension."""
     screen.x.XKeysymToKeycode.restype = ctypes.c_ubyte
@@ -44,36 +39,17 @@ def press(screen, keysym):
 
 
 def with_window(picture, width, height, scenario, close):
-    screen = wine_check.Screen()
-    screen.move(0, 0)
-    window = screen.window(60)
-    if window is None:
-        return fail("no game window appeared")
-    game = wine_check.Game(screen, window)
-    try:
+    def sized(game):
         if (game.width, game.height) != (width, height):
             raise Failed(f"the window is {game.width}x{game.height}, not {width}x{height}")
-        print(f"native-check: {scenario(game)}")
-        return 0
-    except Failed as e:
-        game.look().save(picture)
-        return fail(f"{e} (the window then: {picture})")
-    finally:
-        if close:
-            game.close()
+        return scenario(game)
+
+    return wine_check.with_game(picture, sized, "native-check", close)
 
 
 def quit(picture, width, height):
     def scenario(game):
-        play = game.wait(play_control, 30)
-        if play is None:
-            raise Failed("Play never showed")
-        game.click(*play.middle)
-        time.sleep(0.2)
-        game.screen.move(game.x + 2, game.y + game.height // 2)
-        time.sleep(1)
-        if play_control(game.look()) is not None:
-            raise Failed(f"a click on Play ({play}) left the start menu up")
+        wine_check.start_play(game)
         press(game.screen, XK_ESCAPE)
         # The pause menu's Resume wears Play's colour; Quit is found from it, in the card's own scale.
         resume = game.wait(play_control, 5)

@@ -41,8 +41,8 @@ CALENDAR_DAY_FIELDS = [("CacheLoader", "LastAskRate"), ("CacheLoader", "LastAskR
 DAY = re.compile(r"^\d{1,2}-\d{1,2}-\d{4}$")
 
 
-def fail(message):
-    print(f"wine-check: {message}")
+def fail(message, check="wine-check"):
+    print(f"{check}: {message}")
     return 1
 
 
@@ -472,24 +472,41 @@ class Failed(Exception):
     """A check that failed, with what it saw."""
 
 
-def with_game(picture, scenario):
-    """Runs a scenario on the game's window, then closes the window whatever happened; on a failure the
-    window's last picture is kept at that path."""
+def with_game(picture, scenario, check="wine-check", close=True):
+    """Runs a scenario on the game's window, then closes the window whatever happened (unless the scenario
+    ends the game itself); on a failure the window's last picture is kept at that path."""
     screen = Screen()
     # The pointer out of the way before the window shows: a control the game finds under it is drawn lighter.
     screen.move(0, 0)
     window = screen.window(60)
     if window is None:
-        return fail("no game window appeared")
+        return fail("no game window appeared", check)
     game = Game(screen, window)
     try:
-        print(f"wine-check: {scenario(game)}")
+        print(f"{check}: {scenario(game)}")
         return 0
     except Failed as e:
         game.look().save(picture)
-        return fail(f"{e} (the window then: {picture})")
+        return fail(f"{e} (the window then: {picture})", check)
     finally:
-        game.close()
+        if close:
+            game.close()
+
+
+def start_play(game):
+    """A gapless click on Play, which must take the start menu away; returns where Play was."""
+    control = game.wait(play_control, 30)
+    if control is None:
+        raise Failed("Play never showed")
+    game.click(*control.middle)
+    # Then off Play, so that a Play still there shows in its own colour, not lit up by the pointer; and
+    # a second for the menu to go, so that the report written at the end sees it gone too.
+    time.sleep(0.2)
+    game.screen.move(game.x + 2, game.y + game.height // 2)
+    time.sleep(1)
+    if play_control(game.look()) is not None:
+        raise Failed(f"a gapless click on Play ({control}) was lost: the start menu is still up")
+    return control
 
 
 def play(picture, work_width, work_height):
@@ -498,17 +515,7 @@ def play(picture, work_width, work_height):
         if game.x < 0 or game.y < 0 or game.x + game.width > work_width or game.y + game.height > work_height:
             raise Failed(f"the window at {game.x},{game.y}, {game.width}x{game.height}, is not inside the "
                          f"{work_width}x{work_height} work area")
-        control = game.wait(play_control, 30)
-        if control is None:
-            raise Failed("Play never showed")
-        game.click(*control.middle)
-        # Then off Play, so that a Play still there shows in its own colour, not lit up by the pointer; and
-        # a second for the menu to go, so that the report written at the end sees it gone too.
-        time.sleep(0.2)
-        game.screen.move(game.x + 2, game.y + game.height // 2)
-        time.sleep(1)
-        if play_control(game.look()) is not None:
-            raise Failed(f"a gapless click on Play ({control}) was lost: the start menu is still up")
+        control = start_play(game)
         return f"a gapless click on Play ({control}) took the start menu away"
 
     return with_game(picture, scenario)

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Sortivo.Platform.Ads;
-using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
@@ -202,37 +200,9 @@ public sealed class RecordShotTests : IDisposable
 
     private (Engine Engine, Screenshot Shot) Run(string name, int width, int height, int frames, Action<Engine> drive)
     {
-        var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOT_DIR");
-        var folder = string.IsNullOrEmpty(keep) ? temporary : keep;
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
         var data = Directory.CreateDirectory(Path.Combine(temporary, "data-" + name)).FullName;
         StatsFile.Save(Player, data);
-        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = data, ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
-        engine.Log.Echo = false;
-        engine.Network.Offline = true;
-        GameScene.Build(engine);
-        var ran = WindowHost.Run(engine, new HostOptions
-        {
-            Width = width,
-            Height = height,
-            Frames = frames,
-            ScreenshotPath = path,
-            DrawFrame = DrawFrames.LastOnly,
-            AfterFrame = e =>
-            {
-                if (e.Time.FrameCount == 1)
-                {
-                    // The real pointer rests wherever the window opened; in a corner it lights up nothing.
-                    e.Input.Pointer.SetSynthetic(new Vector2(2, 2), down: false);
-                }
-
-                drive(e);
-            },
-        });
-        Assert.Equal(frames, ran);
-        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= LogLevel.Error);
-        return (engine, Screenshot.Load(path));
+        return SceneShot.Take(temporary, name, width, height, frames, data, level: null, drive);
     }
 
     private static void Click(Engine engine, string name) => Find(engine, name).GetComponent<UiButton>()!.Click();

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Sortivo.Level;
 using Sortivo.Platform.Ads;
-using Sortivo.Platform.Hosting;
 using Sortivo.Platform.Rendering;
 using Sortivo.Platform.Scene;
 using Sortivo.Platform.Ui;
 using Sortivo.Platform;
-using Sortivo.Scene.Interface;
 using Sortivo.Scene.World;
 using Sortivo.Scene;
 using Sortivo.Settings;
@@ -370,38 +368,8 @@ public sealed class StoreShotTests : IDisposable
         Assert.True(all > 0 && count >= all * share, $"{name}: {part.Name} shows {colour} on {count} of {all} points");
     }
 
-    private (Engine Engine, Screenshot Shot) Run(string name, int level, int width, int height, int frames, Action<Engine> drive)
-    {
-        var keep = Environment.GetEnvironmentVariable("SORTIVO_SHOT_DIR");
-        var folder = string.IsNullOrEmpty(keep) ? temporary : keep;
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-        var engine = new Engine(new EngineOptions { Seed = 3, DataDirectory = Path.Combine(temporary, "data-" + name), ScreenWidth = width, ScreenHeight = height, Fonts = InterfaceFonts.Files });
-        engine.Log.Echo = false;
-        engine.Network.Offline = true;
-        GameScene.Build(engine, level);
-        var ran = WindowHost.Run(engine, new HostOptions
-        {
-            Width = width,
-            Height = height,
-            Frames = frames,
-            ScreenshotPath = path,
-            DrawFrame = DrawFrames.LastOnly,
-            AfterFrame = e =>
-            {
-                if (e.Time.FrameCount == 1)
-                {
-                    // The real pointer rests wherever the window opened; in a corner it lights up nothing.
-                    e.Input.Pointer.SetSynthetic(new Vector2(2, 2), down: false);
-                }
-
-                drive(e);
-            },
-        });
-        Assert.Equal(frames, ran);
-        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= Sortivo.Platform.LogLevel.Error);
-        return (engine, Screenshot.Load(path));
-    }
+    private (Engine Engine, Screenshot Shot) Run(string name, int level, int width, int height, int frames, Action<Engine> drive) =>
+        SceneShot.Take(temporary, name, width, height, frames, Path.Combine(temporary, "data-" + name), level, drive);
 
     /// <summary>Ground points of the layout's view that no belt, roller or pad covers (paint on the ground may).</summary>
     private static IEnumerable<Vector3> FloorPoints(GameObject layout)
